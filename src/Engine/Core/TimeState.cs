@@ -1,0 +1,23 @@
+namespace RagdollArena.Engine.Core;
+
+/// <summary>The time values of one host; <see cref="Time"/> is the static view of the current one.</summary>
+public sealed class TimeState
+{
+    public float TimeScale { get; set; } = 1f;
+    public float DeltaTime { get; internal set; }
+    public float UnscaledDeltaTime { get; internal set; }
+    public double GameTime { get; internal set; }
+    public double RealTime { get; internal set; }
+    public int FrameCount { get; internal set; }
+    public bool InFixedStep { get; internal set; }
+    internal double FixedAccumulator { get; set; }
+
+    private float _fixedDeltaTime = Time.DefaultFixedDeltaTime;
+
+    /// <summary>The physics step; values at or below zero (a frozen game) pause stepping rather than spin.</summary>
+    public float FixedDeltaTime
+    {
+        get => _fixedDeltaTime;
+        set => _fixedDeltaTime = float.IsNaN(value) || value < 0 ? 0 : value;
+    }
+}
