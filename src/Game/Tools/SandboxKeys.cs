@@ -3,7 +3,7 @@ using RagdollArena.Engine.Input;
 
 namespace RagdollArena.Game.Tools;
 
-/// <summary>The arena's own keys: Escape (or a pad's Back) leaves the game.</summary>
+/// <summary>The arena's own keys: Escape leaves the game.</summary>
 public sealed class SandboxKeys : Behaviour
 {
     protected override void Update()
