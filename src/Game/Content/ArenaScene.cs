@@ -28,6 +28,23 @@ public static class ArenaScene
 
     public static void Build(GameLaunchOptions options)
     {
+        BuildShell();
+        var templates = Application.Templates;
+        templates.Instantiate(FighterTemplates.PlayerPath, new Vector3(-4, -4.5f, 0));
+        if (options.TwoPlayers)
+        {
+            templates.Instantiate(FighterTemplates.PlayerTwoPath, new Vector3(4, -4.5f, 0));
+        }
+        else
+        {
+            // A sparring dummy to bump into until the enemies learn to fight.
+            templates.Instantiate(FighterTemplates.EnemyPath, new Vector3(4, -4.5f, 0));
+        }
+    }
+
+    /// <summary>Camera, level controller, walls and the flip line: everything but the fighters.</summary>
+    public static GameObject BuildShell()
+    {
         var cam = new GameObject("Main Camera").AddComponent<Camera>();
         cam.OrthographicSize = ViewSize;
         cam.BackgroundTop = SkyTop;
@@ -43,18 +60,7 @@ public static class ArenaScene
         Slab(level, "WallLeft", new Vector2(-HalfWidth - 0.6f, 0), new Vector2(1.2f, HalfHeight * 2), false);
         Slab(level, "WallRight", new Vector2(HalfWidth + 0.6f, 0), new Vector2(1.2f, HalfHeight * 2), false);
         DrawFlipLine(level);
-
-        var templates = Application.Templates;
-        templates.Instantiate(FighterTemplates.PlayerPath, new Vector3(-4, -4.5f, 0));
-        if (options.TwoPlayers)
-        {
-            templates.Instantiate(FighterTemplates.PlayerTwoPath, new Vector3(4, -4.5f, 0));
-        }
-        else
-        {
-            // A sparring dummy to bump into until the enemies learn to fight.
-            templates.Instantiate(FighterTemplates.EnemyPath, new Vector3(4, -4.5f, 0));
-        }
+        return level;
     }
 
     private static void Slab(GameObject level, string name, Vector2 center, Vector2 size, bool edgeOnTop)
