@@ -1,6 +1,4 @@
 using System.Numerics;
-using RagdollArena.Engine.Core;
-using RagdollArena.Engine.Physics;
 using RagdollArena.Game.Content;
 using RagdollArena.Game.Fighters;
 using RagdollArena.Game.Tests.Support;
@@ -102,7 +100,5 @@ public class ArenaRunTests
         // Below the line gravity pulls down: the lower fighter rests near the floor.
         Assert.True(fighters[0].rigi2d.Position.Y < -ArenaScene.HalfHeight + 2.5f, $"chest at {fighters[0].rigi2d.Position}");
         Assert.False(fighters[0].isUp);
-        _ = Physics2D.Gravity;
-        _ = GameObject.FindWithTag("Enemy");
     }
 }
