@@ -1,0 +1,131 @@
+using System.Numerics;
+using RagdollArena.Engine.Input;
+using Raylib_cs;
+using EngineButton = RagdollArena.Engine.Input.GamepadButton;
+using RayButton = Raylib_cs.GamepadButton;
+
+namespace RagdollArena.Desktop;
+
+/// <summary>Keyboard, up to two gamepads, mouse or first touch, and the window's close button.</summary>
+internal sealed class RaylibInputBackend : IInputBackend
+{
+    public const int Pads = 2;
+
+    /// <summary>Stick travel ignored around the centre, so a resting pad does not creep.</summary>
+    public const float DeadZone = 0.15f;
+
+    private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
+
+    public Vector2 PointerPosition { get; private set; }
+
+    public bool IsPointerDown { get; private set; }
+
+    public bool CloseRequested { get; private set; }
+
+    // raylib gathers events when a frame ends; here they are only read.
+    public void Poll()
+    {
+        CloseRequested = Raylib.WindowShouldClose();
+        if (Raylib.GetTouchPointCount() > 0)
+        {
+            PointerPosition = Raylib.GetTouchPosition(0);
+            IsPointerDown = true;
+        }
+        else
+        {
+            PointerPosition = Raylib.GetMousePosition();
+            IsPointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        }
+    }
+
+    public bool IsKeyDown(Key key)
+    {
+        if ((uint)key >= (uint)KeyMap.Length || KeyMap[(int)key] == KeyboardKey.Null)
+        {
+            return false;
+        }
+        if (key == Key.Enter && Raylib.IsKeyDown(KeyboardKey.KpEnter))
+        {
+            return true;
+        }
+        return Raylib.IsKeyDown(KeyMap[(int)key]);
+    }
+
+    public bool IsGamepadAvailable(int pad) => (uint)pad < Pads && Raylib.IsGamepadAvailable(pad);
+
+    public Vector2 GetGamepadLeftStick(int pad)
+    {
+        if (!IsGamepadAvailable(pad))
+        {
+            return Vector2.Zero;
+        }
+        var raw = new Vector2(
+            Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX),
+            -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+        return ApplyDeadZone(raw);
+    }
+
+    public bool IsGamepadButtonDown(int pad, EngineButton button) =>
+        IsGamepadAvailable(pad) && Raylib.IsGamepadButtonDown(pad, ToRay(button));
+
+    /// <summary>
+    /// Drops the centre of the stick and stretches the rest back to the full range, so a small push
+    /// past the dead zone is a small move, not a jump.
+    /// </summary>
+    internal static Vector2 ApplyDeadZone(Vector2 raw)
+    {
+        var length = raw.Length();
+        if (!(length > DeadZone))
+        {
+            return Vector2.Zero;
+        }
+        var scaled = MathF.Min(1f, (length - DeadZone) / (1f - DeadZone));
+        return Vector2.Clamp(raw / length * scaled, -Vector2.One, Vector2.One);
+    }
+
+    private static RayButton ToRay(EngineButton button) => button switch
+    {
+        EngineButton.South => RayButton.RightFaceDown,
+        EngineButton.East => RayButton.RightFaceRight,
+        EngineButton.West => RayButton.RightFaceLeft,
+        EngineButton.North => RayButton.RightFaceUp,
+        EngineButton.Start => RayButton.MiddleRight,
+        EngineButton.Back => RayButton.MiddleLeft,
+        EngineButton.DpadUp => RayButton.LeftFaceUp,
+        EngineButton.DpadDown => RayButton.LeftFaceDown,
+        EngineButton.DpadLeft => RayButton.LeftFaceLeft,
+        EngineButton.DpadRight => RayButton.LeftFaceRight,
+        _ => RayButton.Unknown,
+    };
+
+    private static KeyboardKey[] BuildKeyMap()
+    {
+        var map = new KeyboardKey[Enum.GetValues<Key>().Length];
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            map[(int)key] = key switch
+            {
+                Key.W => KeyboardKey.W,
+                Key.A => KeyboardKey.A,
+                Key.S => KeyboardKey.S,
+                Key.D => KeyboardKey.D,
+                Key.Up => KeyboardKey.Up,
+                Key.Down => KeyboardKey.Down,
+                Key.Left => KeyboardKey.Left,
+                Key.Right => KeyboardKey.Right,
+                Key.Enter => KeyboardKey.Enter,
+                Key.Space => KeyboardKey.Space,
+                Key.Escape => KeyboardKey.Escape,
+                Key.Backspace => KeyboardKey.Backspace,
+                Key.Tab => KeyboardKey.Tab,
+                Key.R => KeyboardKey.R,
+                Key.P => KeyboardKey.P,
+                Key.F1 => KeyboardKey.F1,
+                Key.F2 => KeyboardKey.F2,
+                Key.F12 => KeyboardKey.F12,
+                _ => KeyboardKey.Null,
+            };
+        }
+        return map;
+    }
+}
