@@ -1,15 +1,465 @@
+using RagdollArena.Engine.Audio;
+using RagdollArena.Engine.Devices;
+using RagdollArena.Engine.Input;
+using RagdollArena.Engine.Rendering;
+
 namespace RagdollArena.Engine.Core;
 
-/// <summary>The running game: clock, time, scenes and backends. One per process (or per test).</summary>
+/// <summary>
+/// The running game: clock, time, scenes, routines and backends, and the frame loop.
+/// One frame: starts due → fixed steps (FixedUpdate, physics step, contacts, fixed waits) →
+/// input → Update and frame routines → LateUpdate → draw → end-of-frame waits →
+/// deferred destroys and scene loads.
+/// </summary>
 public sealed partial class GameHost
 {
+    /// <summary>At most this many physics steps per frame; a slower machine runs the game slower rather than stalling.</summary>
+    public const int MaxFixedStepsPerFrame = 20;
+
     [ThreadStatic]
     private static GameHost? _current;
 
+    private readonly IClock _clock;
+    private readonly double _startReal;
+    private double _lastReal;
+    private bool _firstFrame = true;
+
+    private readonly List<Behaviour> _fixed = new(256);
+    private readonly List<Behaviour> _update = new(256);
+    private readonly List<Behaviour> _late = new(64);
+    private readonly List<Behaviour> _pendingStart = new(256);
+    private readonly List<Behaviour> _quit = new(16);
+    private readonly List<GameObject> _objects = new(1024);
+    private readonly List<EngineObject> _destroyQueue = new(64);
+    private readonly List<(EngineObject Obj, double Due)> _delayedDestroy = new(64);
+    private bool _listsDirty;
+
+    public GameHost(HostBackends backends)
+    {
+        ArgumentNullException.ThrowIfNull(backends);
+        _clock = backends.Clock;
+        Renderer = backends.Renderer;
+        Audio = backends.Audio;
+        Devices = backends.Devices;
+        Input = new InputSystem(backends.Input);
+        Random = new GameRandom(backends.Seed);
+        MakeCurrent();
+        Scenes = new SceneManager(this);
+        Routines = new RoutineScheduler(this);
+        Draw = new DrawSystem(this);
+        _startReal = _clock.RealSeconds;
+        _lastReal = _startReal;
+    }
+
     public static GameHost Current => _current ?? throw new InvalidOperationException("no game host is running");
 
-    public TimeState TimeState { get; } = new();
+    public static bool HasCurrent => _current is not null;
 
     /// <summary>Makes this host the one the static views (Time, Input, scenes) read on this thread.</summary>
     public void MakeCurrent() => _current = this;
+
+    public TimeState TimeState { get; } = new();
+
+    public IRenderer Renderer { get; }
+
+    public IAudioBackend Audio { get; }
+
+    public IDeviceServices Devices { get; }
+
+    public InputSystem Input { get; }
+
+    public GameRandom Random { get; }
+
+    public Templates Templates { get; } = new();
+
+    public SceneManager Scenes { get; }
+
+    internal RoutineScheduler Routines { get; }
+
+    internal DrawSystem Draw { get; }
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the game to close after this frame.</summary>
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Live game objects, creation order.</summary>
+    public int ObjectCount => _objects.Count;
+
+    /// <summary>Runs one whole frame at the clock's current time.</summary>
+    public void Tick()
+    {
+        MakeCurrent();
+        var ts = TimeState;
+        var now = _clock.RealSeconds;
+        var raw = _firstFrame ? 0 : Math.Max(0, now - _lastReal);
+        _firstFrame = false;
+        _lastReal = now;
+        ts.UnscaledDeltaTime = (float)raw;
+        ts.RealTime = now - _startReal;
+        var capped = Math.Min(raw, Time.MaximumDeltaTime);
+        ts.DeltaTime = (float)(capped * ts.TimeScale);
+        ts.GameTime += ts.DeltaTime;
+        ts.FrameCount++;
+
+        RunStarts();
+        RunFixedSteps(ts.DeltaTime);
+
+        Input.Poll();
+        Draw.Ui.Update();
+        Audio.Update();
+
+        RunList(_update, Callbacks.Update);
+        Routines.Resume(WaitKind.NextFrame);
+        RunList(_late, Callbacks.LateUpdate);
+
+        Draw.Render();
+
+        Routines.Resume(WaitKind.EndOfFrame);
+        RunDestroys();
+        Scenes.ApplyPendingLoad();
+        if (_listsDirty)
+        {
+            CompactLists();
+        }
+    }
+
+    /// <summary>Ends the run: every live behaviour that asks hears OnApplicationQuit.</summary>
+    public void Shutdown()
+    {
+        MakeCurrent();
+        for (var i = 0; i < _quit.Count; i++)
+        {
+            var b = _quit[i];
+            if (!b.IsDestroyed)
+            {
+                Guard(b, "OnApplicationQuit", static x => x.CallApplicationQuit());
+            }
+        }
+    }
+
+    private void RunStarts()
+    {
+        // Components created by a Start run their own Start in the same pass.
+        for (var i = 0; i < _pendingStart.Count; i++)
+        {
+            var b = _pendingStart[i];
+            if (b.IsDestroyed || b.Started)
+            {
+                _pendingStart.RemoveAt(i--);
+                continue;
+            }
+            if (!b.Live)
+            {
+                continue;
+            }
+            b.Started = true;
+            _pendingStart.RemoveAt(i--);
+            if ((b.Mask & Callbacks.Start) != 0)
+            {
+                Guard(b, "Start", static x => x.CallStart());
+            }
+        }
+    }
+
+    private void RunFixedSteps(float scaledDelta)
+    {
+        var ts = TimeState;
+        ts.FixedAccumulator += scaledDelta;
+        var steps = 0;
+        while (ts.FixedDeltaTime > 0 && ts.FixedAccumulator >= ts.FixedDeltaTime - 1e-7)
+        {
+            ts.FixedAccumulator -= ts.FixedDeltaTime;
+            if (++steps > MaxFixedStepsPerFrame)
+            {
+                ts.FixedAccumulator = 0;
+                break;
+            }
+            ts.InFixedStep = true;
+            try
+            {
+                RunList(_fixed, Callbacks.FixedUpdate);
+                StepPhysics(ts.FixedDeltaTime);
+                Routines.Resume(WaitKind.FixedStep);
+            }
+            finally
+            {
+                ts.InFixedStep = false;
+            }
+        }
+        if (ts.FixedDeltaTime <= 0)
+        {
+            ts.FixedAccumulator = 0;
+        }
+    }
+
+    private void StepPhysics(float dt)
+    {
+        var active = Scenes.Active;
+        if (active.HasPhysics)
+        {
+            active.Physics.Step(dt);
+        }
+        var persistent = Scenes.Persistent;
+        if (persistent.HasPhysics)
+        {
+            persistent.Physics.Step(dt);
+        }
+    }
+
+    private void RunList(List<Behaviour> list, Callbacks which)
+    {
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = list[i];
+            if (!b.Live || !b.Started)
+            {
+                continue;
+            }
+            try
+            {
+                switch (which)
+                {
+                    case Callbacks.FixedUpdate:
+                        b.CallFixedUpdate();
+                        break;
+                    case Callbacks.Update:
+                        b.CallUpdate();
+                        break;
+                    case Callbacks.LateUpdate:
+                        b.CallLateUpdate();
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                ReportFailure(b, which.ToString(), e);
+            }
+        }
+    }
+
+    internal void Register(Behaviour b)
+    {
+        var m = b.Mask;
+        if ((m & Callbacks.FixedUpdate) != 0)
+        {
+            _fixed.Add(b);
+        }
+        if ((m & Callbacks.Update) != 0)
+        {
+            _update.Add(b);
+        }
+        if ((m & Callbacks.LateUpdate) != 0)
+        {
+            _late.Add(b);
+        }
+        if ((m & Callbacks.OnApplicationQuit) != 0)
+        {
+            _quit.Add(b);
+        }
+        _pendingStart.Add(b);
+    }
+
+    internal void TrackObject(GameObject go) => _objects.Add(go);
+
+    /// <summary>Runs one engine-called callback so that a failing component is logged, not fatal.</summary>
+    internal void Guard(Behaviour b, string what, Action<Behaviour> call)
+    {
+        try
+        {
+            call(b);
+        }
+        catch (Exception e)
+        {
+            ReportFailure(b, what, e);
+        }
+    }
+
+    internal static void ReportFailure(Behaviour b, string what, Exception e)
+    {
+        Log.Error($"{b} failed in {what}: {e.GetType().Name}: {e.Message}");
+        if (e is OutOfMemoryException or StackOverflowException)
+        {
+            throw e;
+        }
+    }
+
+    internal void ScheduleDestroy(EngineObject obj, float delay)
+    {
+        if (delay > 0)
+        {
+            _delayedDestroy.Add((obj, TimeState.GameTime + delay));
+            return;
+        }
+        if (!obj.PendingDestroy)
+        {
+            obj.PendingDestroy = true;
+            _destroyQueue.Add(obj);
+        }
+    }
+
+    private void RunDestroys()
+    {
+        var now = TimeState.GameTime;
+        for (var i = 0; i < _delayedDestroy.Count; i++)
+        {
+            var (obj, due) = _delayedDestroy[i];
+            if (obj.IsDestroyed)
+            {
+                _delayedDestroy.RemoveAt(i--);
+            }
+            else if (due <= now)
+            {
+                _delayedDestroy.RemoveAt(i--);
+                ScheduleDestroy(obj, 0);
+            }
+        }
+        // Destroy callbacks may destroy more; those go in the same pass.
+        for (var i = 0; i < _destroyQueue.Count; i++)
+        {
+            DestroyNow(_destroyQueue[i]);
+        }
+        _destroyQueue.Clear();
+    }
+
+    internal void DestroyNow(EngineObject obj)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+        switch (obj)
+        {
+            case GameObject go:
+                DestroyTree(go);
+                if (go.Transform.Parent is null)
+                {
+                    go.Scene.RemoveRoot(go);
+                }
+                else
+                {
+                    go.Transform.DetachFromParentRaw();
+                }
+                break;
+            case Transform:
+                DestroyNow(((Component)obj).GameObject);
+                break;
+            case Component c:
+                c.EngineDestroy();
+                c.IsDestroyed = true;
+                c.GameObject.RemoveComponent(c);
+                _listsDirty = true;
+                break;
+        }
+    }
+
+    private void DestroyTree(GameObject go)
+    {
+        // Children first: a parent's OnDestroy can still look at nothing that is half gone.
+        var t = go.Transform;
+        for (var i = t.ChildCount - 1; i >= 0; i--)
+        {
+            DestroyTree(t.GetChild(i).GameObject);
+        }
+        var comps = go.Components;
+        for (var i = comps.Count - 1; i >= 0; i--)
+        {
+            var c = comps[i];
+            if (!c.IsDestroyed)
+            {
+                c.EngineDestroy();
+                c.IsDestroyed = true;
+            }
+        }
+        go.IsDestroyed = true;
+        _listsDirty = true;
+    }
+
+    private void CompactLists()
+    {
+        _listsDirty = false;
+        Compact(_fixed);
+        Compact(_update);
+        Compact(_late);
+        Compact(_quit);
+        var w = 0;
+        for (var i = 0; i < _objects.Count; i++)
+        {
+            if (!_objects[i].IsDestroyed)
+            {
+                _objects[w++] = _objects[i];
+            }
+        }
+        _objects.RemoveRange(w, _objects.Count - w);
+        Draw.Compact();
+    }
+
+    private static void Compact(List<Behaviour> list)
+    {
+        var w = 0;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (!list[i].IsDestroyed)
+            {
+                list[w++] = list[i];
+            }
+        }
+        list.RemoveRange(w, list.Count - w);
+    }
+
+    internal GameObject? FindWithTag(string tag)
+    {
+        for (var i = 0; i < _objects.Count; i++)
+        {
+            var go = _objects[i];
+            if (!go.IsDestroyed && go.ActiveInHierarchy && go.Tag == tag)
+            {
+                return go;
+            }
+        }
+        return null;
+    }
+
+    internal void FindAllWithTag(string tag, List<GameObject> results)
+    {
+        for (var i = 0; i < _objects.Count; i++)
+        {
+            var go = _objects[i];
+            if (!go.IsDestroyed && go.ActiveInHierarchy && go.Tag == tag)
+            {
+                results.Add(go);
+            }
+        }
+    }
+
+    internal GameObject? FindByName(string name)
+    {
+        for (var i = 0; i < _objects.Count; i++)
+        {
+            var go = _objects[i];
+            if (!go.IsDestroyed && go.ActiveInHierarchy && go.Name == name)
+            {
+                return go;
+            }
+        }
+        return null;
+    }
+
+    internal T? FindObjectOfType<T>() where T : class
+    {
+        for (var i = 0; i < _objects.Count; i++)
+        {
+            var go = _objects[i];
+            if (!go.IsDestroyed && go.ActiveInHierarchy)
+            {
+                var c = go.GetComponent<T>();
+                if (c is not null)
+                {
+                    return c;
+                }
+            }
+        }
+        return null;
+    }
 }

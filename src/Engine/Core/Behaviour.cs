@@ -1,0 +1,205 @@
+using System.Collections;
+
+namespace RagdollArena.Engine.Core;
+
+/// <summary>
+/// A component with callbacks. Only the callbacks a type overrides are ever called for it.
+/// A behaviour is live while it is enabled, awake and its object is active in the hierarchy.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool _enabled = true;
+
+    internal Callbacks Mask { get; private set; }
+    internal bool Awoken { get; private set; }
+    internal bool Started { get; set; }
+    internal bool Live { get; private set; }
+
+    protected Behaviour()
+    {
+        Mask = CallbackMask.For(GetType());
+    }
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+            {
+                return;
+            }
+            _enabled = value;
+            if (Awoken && !IsDestroyed)
+            {
+                RefreshLive();
+            }
+        }
+    }
+
+    public bool IsActiveAndEnabled => Live;
+
+    // Callbacks. Override the ones a component needs.
+    protected virtual void Awake()
+    {
+    }
+
+    protected virtual void OnEnable()
+    {
+    }
+
+    protected virtual void Start()
+    {
+    }
+
+    protected virtual void FixedUpdate()
+    {
+    }
+
+    protected virtual void Update()
+    {
+    }
+
+    protected virtual void LateUpdate()
+    {
+    }
+
+    protected virtual void OnDisable()
+    {
+    }
+
+    protected virtual void OnDestroy()
+    {
+    }
+
+    protected virtual void OnApplicationQuit()
+    {
+    }
+
+    protected virtual void OnCollisionEnter2D(Physics.Collision2D collision)
+    {
+    }
+
+    protected virtual void OnCollisionStay2D(Physics.Collision2D collision)
+    {
+    }
+
+    protected virtual void OnCollisionExit2D(Physics.Collision2D collision)
+    {
+    }
+
+    protected virtual void OnTriggerEnter2D(Physics.Collider2D other)
+    {
+    }
+
+    protected virtual void OnTriggerStay2D(Physics.Collider2D other)
+    {
+    }
+
+    protected virtual void OnTriggerExit2D(Physics.Collider2D other)
+    {
+    }
+
+    protected virtual void OnJointBreak2D(Physics.Joint2D joint)
+    {
+    }
+
+    /// <summary>Starts a routine; it runs to its first wait now and dies with this object's deactivation or destruction.</summary>
+    public Routine StartCoroutine(IEnumerator routine) => GameHost.Current.Routines.Start(this, routine);
+
+    public void StopCoroutine(Routine? routine)
+    {
+        if (routine is not null && routine.Owner == this)
+        {
+            routine.Stop();
+        }
+    }
+
+    public void StopAllCoroutines() => GameHost.Current.Routines.StopAll(this);
+
+    /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> seconds of game time.</summary>
+    public Routine Invoke(Action action, float delay) => StartCoroutine(DelayedCall(action, delay));
+
+    private static IEnumerator DelayedCall(Action action, float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        action();
+    }
+
+    // ---- engine side ----
+
+    internal override void EngineAwake()
+    {
+        if (Awoken)
+        {
+            return;
+        }
+        Awoken = true;
+        GameHost.Current.Register(this);
+        if ((Mask & Callbacks.Awake) != 0)
+        {
+            GameHost.Current.Guard(this, "Awake", static b => b.Awake());
+        }
+    }
+
+    internal override void EngineActiveChanged(bool activeInHierarchy)
+    {
+        if (!activeInHierarchy)
+        {
+            // Routines die with their object's deactivation.
+            GameHost.Current.Routines.StopAll(this);
+        }
+        RefreshLive();
+    }
+
+    internal void RefreshLive()
+    {
+        var shouldBeLive = Awoken && !IsDestroyed && _enabled && GameObject.ActiveInHierarchy;
+        if (shouldBeLive == Live)
+        {
+            return;
+        }
+        Live = shouldBeLive;
+        if (Live)
+        {
+            if ((Mask & Callbacks.OnEnable) != 0)
+            {
+                GameHost.Current.Guard(this, "OnEnable", static b => b.OnEnable());
+            }
+        }
+        else if ((Mask & Callbacks.OnDisable) != 0)
+        {
+            GameHost.Current.Guard(this, "OnDisable", static b => b.OnDisable());
+        }
+    }
+
+    internal override void EngineDestroy()
+    {
+        if (Live)
+        {
+            Live = false;
+            if ((Mask & Callbacks.OnDisable) != 0)
+            {
+                GameHost.Current.Guard(this, "OnDisable", static b => b.OnDisable());
+            }
+        }
+        GameHost.Current.Routines.StopAll(this);
+        if (Awoken && (Mask & Callbacks.OnDestroy) != 0)
+        {
+            GameHost.Current.Guard(this, "OnDestroy", static b => b.OnDestroy());
+        }
+    }
+
+    internal void CallStart() => Start();
+    internal void CallFixedUpdate() => FixedUpdate();
+    internal void CallUpdate() => Update();
+    internal void CallLateUpdate() => LateUpdate();
+    internal void CallApplicationQuit() => OnApplicationQuit();
+    internal void CallCollisionEnter(Physics.Collision2D c) => OnCollisionEnter2D(c);
+    internal void CallCollisionStay(Physics.Collision2D c) => OnCollisionStay2D(c);
+    internal void CallCollisionExit(Physics.Collision2D c) => OnCollisionExit2D(c);
+    internal void CallTriggerEnter(Physics.Collider2D c) => OnTriggerEnter2D(c);
+    internal void CallTriggerStay(Physics.Collider2D c) => OnTriggerStay2D(c);
+    internal void CallTriggerExit(Physics.Collider2D c) => OnTriggerExit2D(c);
+    internal void CallJointBreak(Physics.Joint2D j) => OnJointBreak2D(j);
+}

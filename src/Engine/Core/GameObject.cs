@@ -1,0 +1,293 @@
+namespace RagdollArena.Engine.Core;
+
+/// <summary>An object of the scene: a name, a tag, a layer, a transform and components.</summary>
+public sealed class GameObject : EngineObject
+{
+    public const string DefaultTag = "Untagged";
+
+    private readonly List<Component> _components = new(4);
+    private string _tag = DefaultTag;
+    private int _layer;
+    private bool _activeSelf = true;
+
+    public GameObject(string name = "GameObject", Transform? parent = null)
+    {
+        Name = name;
+        Host = GameHost.Current;
+        Transform = new Transform();
+        Transform.Attach(this);
+        _components.Add(Transform);
+        Host.Scenes.AddNew(this, parent);
+        ActiveInHierarchy = parent is null ? true : parent.GameObject.ActiveInHierarchy;
+        if (parent is not null)
+        {
+            Transform.SetParentRaw(parent);
+            Layer = parent.GameObject.Layer;
+        }
+        Host.TrackObject(this);
+    }
+
+    internal GameHost Host { get; }
+
+    public string Name { get; set; }
+
+    public Transform Transform { get; }
+
+    public Scene Scene { get; internal set; } = null!;
+
+    public string Tag
+    {
+        get => _tag;
+        set => _tag = string.IsNullOrEmpty(value) ? DefaultTag : value;
+    }
+
+    public bool CompareTag(string tag) => _tag == tag;
+
+    /// <summary>Physics layer 0..31.</summary>
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (value is < 0 or > 31)
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), $"layer {value} is not 0..31");
+            }
+            if (_layer == value)
+            {
+                return;
+            }
+            _layer = value;
+            for (var i = 0; i < _components.Count; i++)
+            {
+                _components[i].EngineLayerChanged();
+            }
+        }
+    }
+
+    public bool ActiveSelf => _activeSelf;
+
+    public bool ActiveInHierarchy { get; private set; }
+
+    internal IReadOnlyList<Component> Components => _components;
+
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value || IsDestroyed)
+        {
+            return;
+        }
+        _activeSelf = value;
+        var parentActive = Transform.Parent is null || Transform.Parent.GameObject.ActiveInHierarchy;
+        PropagateActive(parentActive);
+    }
+
+    /// <summary>Recomputes active-in-hierarchy below a change, parents first, calling the callbacks.</summary>
+    internal void PropagateActive(bool parentActive)
+    {
+        var now = _activeSelf && parentActive;
+        if (now == ActiveInHierarchy)
+        {
+            return;
+        }
+        ActiveInHierarchy = now;
+        if (now)
+        {
+            // Awake everything not yet awake, then enable, like a freshly created object.
+            for (var i = 0; i < _components.Count; i++)
+            {
+                _components[i].EngineAwake();
+            }
+        }
+        for (var i = 0; i < _components.Count; i++)
+        {
+            if (!_components[i].IsDestroyed)
+            {
+                _components[i].EngineActiveChanged(now);
+            }
+        }
+        var t = Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            t.GetChild(i).GameObject.PropagateActive(now);
+        }
+    }
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var c = new T();
+        AddComponent(c);
+        return c;
+    }
+
+    /// <summary>Adds a component built elsewhere (a template that sets fields first).</summary>
+    public T AddComponent<T>(T component) where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        if (IsDestroyed)
+        {
+            throw new InvalidOperationException($"cannot add {typeof(T).Name} to destroyed '{Name}'");
+        }
+        if (component is Transform)
+        {
+            throw new InvalidOperationException("an object has exactly one transform");
+        }
+        component.Attach(this);
+        _components.Add(component);
+        if (ActiveInHierarchy)
+        {
+            component.EngineAwake();
+            component.EngineActiveChanged(true);
+        }
+        return component;
+    }
+
+    internal void RemoveComponent(Component c) => _components.Remove(c);
+
+    public T? GetComponent<T>() where T : class
+    {
+        for (var i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is T t && !_components[i].IsDestroyed)
+            {
+                return t;
+            }
+        }
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public T[] GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        GetComponents(list);
+        return [.. list];
+    }
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        for (var i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is T t && !_components[i].IsDestroyed)
+            {
+                results.Add(t);
+            }
+        }
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+        {
+            return null;
+        }
+        var own = GetComponent<T>();
+        if (own is not null)
+        {
+            return own;
+        }
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            var found = Transform.GetChild(i).GameObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        GetComponentsInChildren(list, includeInactive);
+        return [.. list];
+    }
+
+    /// <summary>This object and its descendants, depth first, parents before children.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+        {
+            return;
+        }
+        GetComponents(results);
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            Transform.GetChild(i).GameObject.GetComponentsInChildren(results, includeInactive);
+        }
+    }
+
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            if (!includeInactive && !t.GameObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+            var c = t.GameObject.GetComponent<T>();
+            if (c is not null)
+            {
+                return c;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Calls a public or private instance method of that name on every behaviour of this object.</summary>
+    public void SendMessage(string methodName, object? argument = null)
+    {
+        for (var i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is not Behaviour b || b.IsDestroyed)
+            {
+                continue;
+            }
+            var m = b.GetType().GetMethod(methodName, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic);
+            if (m is null)
+            {
+                continue;
+            }
+            var ps = m.GetParameters();
+            try
+            {
+                m.Invoke(b, ps.Length == 0 ? null : [argument]);
+            }
+            catch (System.Reflection.TargetInvocationException e)
+            {
+                Log.Error($"{b} failed in {methodName}: {e.InnerException?.Message}");
+            }
+        }
+    }
+
+    /// <summary>The first active object with the tag, in creation order.</summary>
+    public static GameObject? FindWithTag(string tag) => GameHost.Current.FindWithTag(tag);
+
+    public static GameObject[] FindGameObjectsWithTag(string tag)
+    {
+        var list = new List<GameObject>();
+        GameHost.Current.FindAllWithTag(tag, list);
+        return [.. list];
+    }
+
+    public static void FindGameObjectsWithTag(string tag, List<GameObject> results) => GameHost.Current.FindAllWithTag(tag, results);
+
+    /// <summary>The first active object of that name.</summary>
+    public static GameObject? Find(string name) => GameHost.Current.FindByName(name);
+
+    /// <summary>The first live component of the type in the loaded scenes.</summary>
+    public static T? FindObjectOfType<T>() where T : class => GameHost.Current.FindObjectOfType<T>();
+
+    internal void MarkDestroyedTree()
+    {
+        IsDestroyed = true;
+    }
+
+    public override string ToString() => $"GameObject '{Name}'";
+}

@@ -1,0 +1,177 @@
+using System.Collections;
+
+namespace RagdollArena.Engine.Core;
+
+/// <summary>Steps routines at the points of the frame their waits name.</summary>
+internal sealed class RoutineScheduler(GameHost host)
+{
+    private readonly List<Routine> _routines = new(64);
+    private int _pass;
+
+    public int Count => _routines.Count;
+
+    public Routine Start(Behaviour owner, IEnumerator body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        var r = new Routine(owner);
+        if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
+        {
+            // A routine cannot run on an inactive or destroyed object.
+            Log.Warning($"routine not started: {owner} is not active");
+            r.Finish();
+            return r;
+        }
+        r.Stack.Add(body);
+        _routines.Add(r);
+        Advance(r);
+        return r;
+    }
+
+    public void StopAll(Behaviour owner)
+    {
+        for (var i = 0; i < _routines.Count; i++)
+        {
+            if (_routines[i].Owner == owner)
+            {
+                _routines[i].Finish();
+            }
+        }
+    }
+
+    /// <summary>Resumes the routines whose wait is over at this point of the frame.</summary>
+    public void Resume(WaitKind point)
+    {
+        var pass = ++_pass;
+        var frame = host.TimeState.FrameCount;
+        var count = _routines.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var r = _routines[i];
+            if (r.IsDone)
+            {
+                continue;
+            }
+            if (Due(r, point, frame, pass))
+            {
+                Advance(r);
+            }
+        }
+        Compact();
+    }
+
+    private bool Due(Routine r, WaitKind point, int frame, int pass)
+    {
+        switch (r.Kind)
+        {
+            case WaitKind.NextFrame:
+                return point == WaitKind.NextFrame && frame > r.Stamp;
+            case WaitKind.GameTime:
+                return point == WaitKind.NextFrame && frame > r.Stamp && host.TimeState.GameTime >= r.WakeAt;
+            case WaitKind.RealTime:
+                return point == WaitKind.NextFrame && frame > r.Stamp && host.TimeState.RealTime >= r.WakeAt;
+            case WaitKind.Routine:
+                return point == WaitKind.NextFrame && (r.Awaited is null || r.Awaited.IsDone);
+            case WaitKind.EndOfFrame:
+            case WaitKind.FixedStep:
+                return point == r.Kind && pass > r.Stamp;
+            default:
+                return false;
+        }
+    }
+
+    private void Advance(Routine r)
+    {
+        while (true)
+        {
+            if (r.IsDone || r.Stack.Count == 0)
+            {
+                r.Finish();
+                return;
+            }
+            if (r.Owner.IsDestroyed)
+            {
+                r.Finish();
+                return;
+            }
+            var top = r.Stack[^1];
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"routine of {r.Owner} failed: {e.GetType().Name}: {e.Message}");
+                r.Finish();
+                return;
+            }
+            if (r.IsDone)
+            {
+                return; // stopped from inside its own body
+            }
+            if (!moved)
+            {
+                r.Stack.RemoveAt(r.Stack.Count - 1);
+                continue; // the parent goes on in the same step
+            }
+            var y = top.Current;
+            var ts = host.TimeState;
+            switch (y)
+            {
+                case null:
+                    r.Kind = WaitKind.NextFrame;
+                    r.Stamp = ts.FrameCount;
+                    return;
+                case WaitForSeconds w:
+                    r.Kind = WaitKind.GameTime;
+                    r.Stamp = ts.FrameCount;
+                    r.WakeAt = ts.GameTime + w.Seconds;
+                    return;
+                case WaitForSecondsRealtime w:
+                    r.Kind = WaitKind.RealTime;
+                    r.Stamp = ts.FrameCount;
+                    r.WakeAt = ts.RealTime + w.Seconds;
+                    return;
+                case WaitForEndOfFrame:
+                    r.Kind = WaitKind.EndOfFrame;
+                    r.Stamp = _pass;
+                    return;
+                case WaitForFixedUpdate:
+                    r.Kind = WaitKind.FixedStep;
+                    r.Stamp = _pass;
+                    return;
+                case Routine other:
+                    if (other.IsDone)
+                    {
+                        continue;
+                    }
+                    r.Kind = WaitKind.Routine;
+                    r.Awaited = other;
+                    return;
+                case IEnumerator nested:
+                    r.Stack.Add(nested);
+                    continue; // nested routines start at once
+                default:
+                    r.Kind = WaitKind.NextFrame;
+                    r.Stamp = ts.FrameCount;
+                    return;
+            }
+        }
+    }
+
+    private void Compact()
+    {
+        var w = 0;
+        for (var i = 0; i < _routines.Count; i++)
+        {
+            if (!_routines[i].IsDone)
+            {
+                _routines[w++] = _routines[i];
+            }
+        }
+        if (w < _routines.Count)
+        {
+            _routines.RemoveRange(w, _routines.Count - w);
+        }
+    }
+}

@@ -1,0 +1,152 @@
+namespace RagdollArena.Engine.Core;
+
+/// <summary>
+/// Registered scenes (each a builder with a name and a build index) and the one loaded now.
+/// A load replaces the scene at the end of the frame; objects kept with DontDestroyOnLoad survive.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly GameHost _host;
+    private readonly List<(string Name, Action Build)> _registered = [];
+    private int _pendingLoad = -1;
+
+    internal SceneManager(GameHost host)
+    {
+        _host = host;
+        Persistent = new Scene("DontDestroyOnLoad", -1);
+        Active = new Scene("Untitled", -1);
+    }
+
+    public Scene Active { get; private set; }
+
+    internal Scene Persistent { get; }
+
+    public int SceneCount => _registered.Count;
+
+    /// <summary>The scene being built right now, if any.</summary>
+    internal bool Building { get; private set; }
+
+    /// <summary>Registers a scene; its build index is the order of registration.</summary>
+    public int Register(string name, Action build)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(build);
+        if (IndexOf(name) >= 0)
+        {
+            throw new InvalidOperationException($"scene '{name}' is registered twice");
+        }
+        _registered.Add((name, build));
+        return _registered.Count - 1;
+    }
+
+    public int IndexOf(string name)
+    {
+        for (var i = 0; i < _registered.Count; i++)
+        {
+            if (_registered[i].Name == name)
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    public string NameOf(int buildIndex) => buildIndex >= 0 && buildIndex < _registered.Count ? _registered[buildIndex].Name : "";
+
+    /// <summary>Asks for a scene by name; it replaces the current one at the end of the frame.</summary>
+    public void Load(string name)
+    {
+        var index = IndexOf(name);
+        if (index < 0)
+        {
+            throw new InvalidOperationException($"no scene named '{name}' is registered");
+        }
+        _pendingLoad = index;
+    }
+
+    public void Load(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= _registered.Count)
+        {
+            throw new InvalidOperationException($"no scene with build index {buildIndex}");
+        }
+        _pendingLoad = buildIndex;
+    }
+
+    /// <summary>Loads at once; used to open the first scene before the loop runs.</summary>
+    public void LoadNow(string name)
+    {
+        Load(name);
+        ApplyPendingLoad();
+    }
+
+    internal void ApplyPendingLoad()
+    {
+        if (_pendingLoad < 0)
+        {
+            return;
+        }
+        var index = _pendingLoad;
+        _pendingLoad = -1;
+        var old = Active;
+        // Tear the old scene down: every root that did not ask to survive.
+        for (var i = old.RootObjects.Count - 1; i >= 0; i--)
+        {
+            if (i < old.RootObjects.Count)
+            {
+                _host.DestroyNow(old.RootObjects[i]);
+            }
+        }
+        old.IsLoaded = false;
+        old.DisposePhysics();
+        var (name, build) = _registered[index];
+        Active = new Scene(name, index);
+        Building = true;
+        try
+        {
+            build();
+        }
+        finally
+        {
+            Building = false;
+        }
+    }
+
+    internal void AddNew(GameObject go, Transform? parent)
+    {
+        var scene = parent is not null ? parent.GameObject.Scene : Active;
+        go.Scene = scene;
+        if (parent is null)
+        {
+            scene.AddRoot(go);
+        }
+    }
+
+    internal void MoveToPersistent(GameObject go)
+    {
+        if (go.Transform.Parent is not null)
+        {
+            Log.Warning($"{go} is not a root object; only roots survive scene loads");
+            return;
+        }
+        go.Scene.RemoveRoot(go);
+        Persistent.AddRoot(go);
+        SetSceneRecursive(go, Persistent);
+    }
+
+    internal void SetSceneRecursive(GameObject go, Scene scene)
+    {
+        go.Scene = scene;
+        var t = go.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            SetSceneRecursive(t.GetChild(i).GameObject, scene);
+        }
+    }
+
+    internal void ForEachLoadedScene(Action<Scene> action)
+    {
+        action(Active);
+        action(Persistent);
+    }
+}

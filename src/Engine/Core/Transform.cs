@@ -1,0 +1,318 @@
+using System.Numerics;
+
+namespace RagdollArena.Engine.Core;
+
+/// <summary>
+/// Position, rotation about z (degrees, counter-clockwise) and scale, relative to the parent.
+/// World values are computed from the parent chain on demand.
+/// </summary>
+public sealed class Transform : Component
+{
+    private readonly List<Transform> _children = new(2);
+    private Vector3 _localPosition;
+    private float _localRotation;
+    private Vector3 _localScale = Vector3.One;
+
+    public Transform? Parent { get; private set; }
+
+    public int ChildCount => _children.Count;
+
+    public Transform GetChild(int index) => _children[index];
+
+    public Transform Root
+    {
+        get
+        {
+            var t = this;
+            while (t.Parent is not null)
+            {
+                t = t.Parent;
+            }
+            return t;
+        }
+    }
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            NotifyMoved();
+        }
+    }
+
+    public float LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = value;
+            NotifyMoved();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            NotifyMoved();
+        }
+    }
+
+    public Vector3 Position
+    {
+        get => Parent is null ? _localPosition : Parent.TransformPoint(_localPosition);
+        set
+        {
+            SetWorldPositionRaw(value);
+            NotifyMoved();
+        }
+    }
+
+    /// <summary>World rotation about z in degrees.</summary>
+    public float Rotation
+    {
+        get => Parent is null ? _localRotation : Parent.Rotation + _localRotation;
+        set
+        {
+            SetWorldRotationRaw(value);
+            NotifyMoved();
+        }
+    }
+
+    public Vector3 LossyScale => Parent is null ? _localScale : Parent.LossyScale * _localScale;
+
+    /// <summary>The object's local x axis in the world.</summary>
+    public Vector2 Right
+    {
+        get
+        {
+            var r = Rotation * (MathF.PI / 180f);
+            return new Vector2(MathF.Cos(r), MathF.Sin(r));
+        }
+    }
+
+    public Vector2 Up
+    {
+        get
+        {
+            var r = Rotation * (MathF.PI / 180f);
+            return new Vector2(-MathF.Sin(r), MathF.Cos(r));
+        }
+    }
+
+    public void SetPositionAndRotation(Vector3 position, float rotation)
+    {
+        SetWorldPositionRaw(position);
+        SetWorldRotationRaw(rotation);
+        NotifyMoved();
+    }
+
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        var s = LossyScale;
+        var p = new Vector2(local.X * s.X, local.Y * s.Y);
+        var r = Rotation * (MathF.PI / 180f);
+        var (sin, cos) = MathF.SinCos(r);
+        var origin = Position;
+        return new Vector3(origin.X + (p.X * cos) - (p.Y * sin), origin.Y + (p.X * sin) + (p.Y * cos), origin.Z + local.Z);
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        var origin = Position;
+        var d = new Vector2(world.X - origin.X, world.Y - origin.Y);
+        var r = -Rotation * (MathF.PI / 180f);
+        var (sin, cos) = MathF.SinCos(r);
+        var p = new Vector2((d.X * cos) - (d.Y * sin), (d.X * sin) + (d.Y * cos));
+        var s = LossyScale;
+        return new Vector3(s.X == 0 ? 0 : p.X / s.X, s.Y == 0 ? 0 : p.Y / s.Y, world.Z - origin.Z);
+    }
+
+    public Vector2 TransformDirection(Vector2 local)
+    {
+        var r = Rotation * (MathF.PI / 180f);
+        var (sin, cos) = MathF.SinCos(r);
+        return new Vector2((local.X * cos) - (local.Y * sin), (local.X * sin) + (local.Y * cos));
+    }
+
+    /// <summary>Finds a descendant by a path of child names separated by '/'; names match exactly.</summary>
+    public Transform? Find(string path)
+    {
+        var current = this;
+        var start = 0;
+        while (start <= path.Length)
+        {
+            var slash = path.IndexOf('/', start);
+            var end = slash < 0 ? path.Length : slash;
+            var part = path.AsSpan(start, end - start);
+            Transform? next = null;
+            for (var i = 0; i < current._children.Count; i++)
+            {
+                if (part.SequenceEqual(current._children[i].GameObject.Name))
+                {
+                    next = current._children[i];
+                    break;
+                }
+            }
+            if (next is null)
+            {
+                return null;
+            }
+            current = next;
+            if (slash < 0)
+            {
+                break;
+            }
+            start = slash + 1;
+        }
+        return current;
+    }
+
+    /// <summary>Depth-first search of all descendants for a name.</summary>
+    public Transform? FindDeep(string name)
+    {
+        for (var i = 0; i < _children.Count; i++)
+        {
+            var c = _children[i];
+            if (c.GameObject.Name == name)
+            {
+                return c;
+            }
+            var d = c.FindDeep(name);
+            if (d is not null)
+            {
+                return d;
+            }
+        }
+        return null;
+    }
+
+    public int GetSiblingIndex() => Parent is null ? GameObject.Scene.IndexOfRoot(GameObject) : Parent._children.IndexOf(this);
+
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent is null)
+        {
+            return;
+        }
+        Parent._children.Remove(this);
+        Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t is not null; t = t.Parent)
+        {
+            if (t == other)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Re-parents; by default the world position and rotation stay as they were.</summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (parent == Parent)
+        {
+            return;
+        }
+        if (parent is not null && parent.IsChildOf(this))
+        {
+            throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant '{parent.Name}'");
+        }
+        var worldPos = Position;
+        var worldRot = Rotation;
+        var oldScene = GameObject.Scene;
+        if (Parent is not null)
+        {
+            Parent._children.Remove(this);
+        }
+        else
+        {
+            oldScene.RemoveRoot(GameObject);
+        }
+        Parent = parent;
+        if (parent is not null)
+        {
+            parent._children.Add(this);
+            GameObject.Host.Scenes.SetSceneRecursive(GameObject, parent.GameObject.Scene);
+        }
+        else
+        {
+            oldScene.AddRoot(GameObject);
+        }
+        if (worldPositionStays)
+        {
+            SetWorldPositionRaw(worldPos);
+            SetWorldRotationRaw(worldRot);
+        }
+        GameObject.PropagateActive(parent is null || parent.GameObject.ActiveInHierarchy);
+        NotifyParentChanged();
+        NotifyMoved();
+    }
+
+    internal void SetParentRaw(Transform parent)
+    {
+        Parent = parent;
+        parent._children.Add(this);
+    }
+
+    internal void DetachFromParentRaw()
+    {
+        if (Parent is not null)
+        {
+            Parent._children.Remove(this);
+            Parent = null;
+        }
+    }
+
+    /// <summary>Moves the transform without telling physics: the bridge writes simulated poses this way.</summary>
+    internal void SetWorldPoseFromPhysics(Vector2 position, float rotationDegrees)
+    {
+        var z = Position.Z;
+        SetWorldPositionRaw(new Vector3(position, z));
+        SetWorldRotationRaw(rotationDegrees);
+    }
+
+    private void SetWorldPositionRaw(Vector3 world) => _localPosition = Parent is null ? world : Parent.InverseTransformPoint(world);
+
+    private void SetWorldRotationRaw(float world) => _localRotation = Parent is null ? world : world - Parent.Rotation;
+
+    private void NotifyMoved()
+    {
+        var comps = GameObject.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            comps[i].EngineTransformMoved();
+        }
+        for (var i = 0; i < _children.Count; i++)
+        {
+            _children[i].NotifyMoved();
+        }
+    }
+
+    private void NotifyParentChanged()
+    {
+        var comps = GameObject.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            comps[i].EngineParentChanged();
+        }
+        for (var i = 0; i < _children.Count; i++)
+        {
+            _children[i].NotifyParentChanged();
+        }
+    }
+
+    internal List<Transform> ChildrenList => _children;
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using RagdollArena.Engine.Core;
+
+namespace RagdollArena.Engine.Rendering;
+
+/// <summary>
+/// An orthographic camera: it shows <see cref="OrthographicSize"/> world units above and below its
+/// position, and as much sideways as the window's aspect allows.
+/// </summary>
+public sealed class Camera : Behaviour
+{
+    private static readonly List<Camera> All = [];
+
+    public float OrthographicSize { get; set; } = 10f;
+
+    /// <summary>The backdrop: a vertical gradient from top to bottom.</summary>
+    public Color BackgroundTop { get; set; } = Color.FromBytes(40, 44, 52);
+
+    public Color BackgroundBottom { get; set; } = Color.FromBytes(20, 22, 26);
+
+    /// <summary>Lower depth draws first; the main camera is the live one with the lowest depth.</summary>
+    public int Depth { get; set; }
+
+    public static Camera? Main
+    {
+        get
+        {
+            Camera? best = null;
+            for (var i = 0; i < All.Count; i++)
+            {
+                var c = All[i];
+                if (c.IsActiveAndEnabled && c.GameObject.Host == GameHost.Current && (best is null || c.Depth < best.Depth))
+                {
+                    best = c;
+                }
+            }
+            return best;
+        }
+    }
+
+    protected override void OnEnable() => All.Add(this);
+
+    protected override void OnDisable() => All.Remove(this);
+
+    private static IRenderer Screen => GameHost.Current.Renderer;
+
+    public float Aspect => Screen.ScreenHeight <= 0 ? 1 : Screen.ScreenWidth / (float)Screen.ScreenHeight;
+
+    /// <summary>Pixels per world unit at the current window size.</summary>
+    public float PixelsPerUnit => Screen.ScreenHeight / (2f * MathF.Max(OrthographicSize, 1e-4f));
+
+    public Vector2 WorldToScreenPoint(Vector2 world)
+    {
+        var c = Transform.Position;
+        var s = PixelsPerUnit;
+        return new Vector2(((world.X - c.X) * s) + (Screen.ScreenWidth * 0.5f), (Screen.ScreenHeight * 0.5f) - ((world.Y - c.Y) * s));
+    }
+
+    public Vector2 ScreenToWorldPoint(Vector2 screen)
+    {
+        var c = Transform.Position;
+        var s = PixelsPerUnit;
+        return new Vector2(((screen.X - (Screen.ScreenWidth * 0.5f)) / s) + c.X, (((Screen.ScreenHeight * 0.5f) - screen.Y) / s) + c.Y);
+    }
+
+    /// <summary>0..1 across the view, y up; inside the view when both are in 0..1.</summary>
+    public Vector2 WorldToViewportPoint(Vector2 world)
+    {
+        var p = WorldToScreenPoint(world);
+        return new Vector2(p.X / MathF.Max(1, Screen.ScreenWidth), 1f - (p.Y / MathF.Max(1, Screen.ScreenHeight)));
+    }
+
+    public Vector2 ViewportToWorldPoint(Vector2 viewport) =>
+        ScreenToWorldPoint(new Vector2(viewport.X * Screen.ScreenWidth, (1f - viewport.Y) * Screen.ScreenHeight));
+
+    /// <summary>Half extents of the visible world rectangle.</summary>
+    public Vector2 HalfExtents => new(OrthographicSize * Aspect, OrthographicSize);
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using RagdollArena.Engine.Core;
+
+namespace RagdollArena.Engine.Rendering;
+
+/// <summary>Draws the frame: backdrop, world drawables in sorting order, then the interface.</summary>
+internal sealed class DrawSystem
+{
+    private readonly GameHost _host;
+    private readonly List<Drawable> _drawables = new(512);
+    private readonly List<Drawable> _sorted = new(512);
+    private readonly DrawContext _ctx;
+    private int _sequence;
+
+    public DrawSystem(GameHost host)
+    {
+        _host = host;
+        _ctx = new DrawContext(host.Renderer);
+        Ui = new UI.UiSystem(host);
+    }
+
+    public UI.UiSystem Ui { get; }
+
+    /// <summary>Drawables drawn in the last frame.</summary>
+    public int LastDrawnCount { get; private set; }
+
+    public void Add(Drawable d)
+    {
+        d.Sequence = _sequence++;
+        _drawables.Add(d);
+    }
+
+    public void Compact()
+    {
+        var w = 0;
+        for (var i = 0; i < _drawables.Count; i++)
+        {
+            if (!_drawables[i].IsDestroyed)
+            {
+                _drawables[w++] = _drawables[i];
+            }
+        }
+        _drawables.RemoveRange(w, _drawables.Count - w);
+    }
+
+    public void Render()
+    {
+        var r = _host.Renderer;
+        var cam = Camera.Main;
+        var top = cam?.BackgroundTop ?? Color.Black;
+        var bottom = cam?.BackgroundBottom ?? Color.Black;
+        r.BeginFrame(bottom);
+        r.DrawGradient(Vector2.Zero, new Vector2(r.ScreenWidth, r.ScreenHeight), top, bottom);
+        LastDrawnCount = 0;
+        if (cam is not null)
+        {
+            _ctx.Camera = cam;
+            _ctx.PixelsPerUnit = cam.PixelsPerUnit;
+            var p = cam.Transform.Position;
+            _ctx.CameraPosition = new Vector2(p.X, p.Y);
+            _ctx.ScreenCenter = new Vector2(r.ScreenWidth * 0.5f, r.ScreenHeight * 0.5f);
+            SortLive();
+            for (var i = 0; i < _sorted.Count; i++)
+            {
+                try
+                {
+                    _sorted[i].DrawWorld(_ctx);
+                    LastDrawnCount++;
+                }
+                catch (Exception e)
+                {
+                    GameHost.ReportFailure(_sorted[i], "draw", e);
+                }
+            }
+        }
+        Ui.Draw(r);
+        r.EndFrame();
+    }
+
+    private void SortLive()
+    {
+        _sorted.Clear();
+        for (var i = 0; i < _drawables.Count; i++)
+        {
+            var d = _drawables[i];
+            if (d.IsActiveAndEnabled)
+            {
+                _sorted.Add(d);
+            }
+        }
+        // Insertion sort: the order barely changes between frames and it allocates nothing.
+        for (var i = 1; i < _sorted.Count; i++)
+        {
+            var d = _sorted[i];
+            var j = i - 1;
+            while (j >= 0 && Before(d, _sorted[j]))
+            {
+                _sorted[j + 1] = _sorted[j];
+                j--;
+            }
+            _sorted[j + 1] = d;
+        }
+    }
+
+    private static bool Before(Drawable a, Drawable b) =>
+        a.SortingOrder < b.SortingOrder || (a.SortingOrder == b.SortingOrder && a.Sequence < b.Sequence);
+}

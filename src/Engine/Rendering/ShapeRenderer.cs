@@ -1,0 +1,143 @@
+using System.Numerics;
+
+namespace RagdollArena.Engine.Rendering;
+
+/// <summary>A sprite drawn as a shape: capsule, circle, box, polygon, line or ring, in the object's space.</summary>
+public sealed class ShapeRenderer : Drawable
+{
+    private Vector2[] _scratch = new Vector2[8];
+
+    public ShapeKind Shape { get; set; } = ShapeKind.Box;
+
+    public Vector2 Size { get; set; } = Vector2.One;
+
+    public Vector2 Offset { get; set; }
+
+    public Vector2[] Points { get; set; } = [];
+
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>A darker edge drawn under the shape (0 = none), in world units.</summary>
+    public float Outline { get; set; }
+
+    public Color OutlineColor { get; set; } = new(0, 0, 0, 0.35f);
+
+    /// <summary>The shape's world rectangle (min, max), for view tests.</summary>
+    public (Vector2 Min, Vector2 Max) Bounds
+    {
+        get
+        {
+            var t = Transform;
+            var s = t.LossyScale;
+            var center = Core.Component.Xy(t.TransformPoint(new Vector3(Offset, 0)));
+            var half = Shape switch
+            {
+                ShapeKind.Circle or ShapeKind.Ring => new Vector2(Size.X * 0.5f),
+                ShapeKind.Capsule => new Vector2(Size.X * 0.5f, (Size.Y * 0.5f) + (Size.X * 0.5f)),
+                ShapeKind.Polygon or ShapeKind.Line => PointsHalfExtent(),
+                _ => Size * 0.5f,
+            };
+            var r = MathF.Max(MathF.Abs(half.X * s.X), MathF.Abs(half.Y * s.Y)) * 1.4143f;
+            return (center - new Vector2(r), center + new Vector2(r));
+        }
+    }
+
+    private Vector2 PointsHalfExtent()
+    {
+        var m = Vector2.Zero;
+        foreach (var p in Points)
+        {
+            m = Vector2.Max(m, Vector2.Abs(p - Offset));
+        }
+        return m;
+    }
+
+    internal override void DrawWorld(DrawContext ctx)
+    {
+        var t = Transform;
+        var r = ctx.Renderer;
+        var s = t.LossyScale;
+        var ppu = ctx.PixelsPerUnit;
+        var scale = MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
+        switch (Shape)
+        {
+            case ShapeKind.Circle:
+            {
+                var c = ctx.ToScreen(Core.Component.Xy(t.TransformPoint(new Vector3(Offset, 0))));
+                var radius = Size.X * 0.5f * scale * ppu;
+                if (Outline > 0)
+                {
+                    r.DrawCircle(c, radius + (Outline * ppu), OutlineColor);
+                }
+                r.DrawCircle(c, radius, Color);
+                break;
+            }
+            case ShapeKind.Ring:
+            {
+                var c = ctx.ToScreen(Core.Component.Xy(t.TransformPoint(new Vector3(Offset, 0))));
+                var outer = Size.X * 0.5f * scale * ppu;
+                r.DrawRing(c, MathF.Max(0, outer - (Size.Y * scale * ppu)), outer, Color);
+                break;
+            }
+            case ShapeKind.Capsule:
+            {
+                var half = MathF.Max(0, Size.Y * 0.5f);
+                var a = ctx.ToScreen(Core.Component.Xy(t.TransformPoint(new Vector3(Offset.X, Offset.Y - half, 0))));
+                var b = ctx.ToScreen(Core.Component.Xy(t.TransformPoint(new Vector3(Offset.X, Offset.Y + half, 0))));
+                var radius = Size.X * 0.5f * MathF.Abs(s.X) * ppu;
+                if (Outline > 0)
+                {
+                    r.DrawCapsule(a, b, radius + (Outline * ppu), OutlineColor);
+                }
+                r.DrawCapsule(a, b, radius, Color);
+                break;
+            }
+            case ShapeKind.Box:
+            {
+                var hx = Size.X * 0.5f;
+                var hy = Size.Y * 0.5f;
+                var pts = Scratch(4);
+                pts[0] = ctx.ToScreen(Core.Component.Xy(t.TransformPoint(new Vector3(Offset.X - hx, Offset.Y - hy, 0))));
+                pts[1] = ctx.ToScreen(Core.Component.Xy(t.TransformPoint(new Vector3(Offset.X + hx, Offset.Y - hy, 0))));
+                pts[2] = ctx.ToScreen(Core.Component.Xy(t.TransformPoint(new Vector3(Offset.X + hx, Offset.Y + hy, 0))));
+                pts[3] = ctx.ToScreen(Core.Component.Xy(t.TransformPoint(new Vector3(Offset.X - hx, Offset.Y + hy, 0))));
+                r.DrawPolygon(pts.AsSpan(0, 4), Color);
+                break;
+            }
+            case ShapeKind.Polygon:
+            {
+                if (Points.Length < 3)
+                {
+                    return;
+                }
+                var pts = Scratch(Points.Length);
+                for (var i = 0; i < Points.Length; i++)
+                {
+                    pts[i] = ctx.ToScreen(Core.Component.Xy(t.TransformPoint(new Vector3(Points[i], 0))));
+                }
+                r.DrawPolygon(pts.AsSpan(0, Points.Length), Color);
+                break;
+            }
+            case ShapeKind.Line:
+            {
+                if (Points.Length < 2)
+                {
+                    return;
+                }
+                var a = ctx.ToScreen(Core.Component.Xy(t.TransformPoint(new Vector3(Points[0], 0))));
+                var b = ctx.ToScreen(Core.Component.Xy(t.TransformPoint(new Vector3(Points[1], 0))));
+                r.DrawLine(a, b, MathF.Max(1, Size.X * scale * ppu), Color);
+                break;
+            }
+        }
+    }
+
+    private Vector2[] Scratch(int n)
+    {
+        if (_scratch.Length < n)
+        {
+            _scratch = new Vector2[n];
+        }
+        return _scratch;
+    }
+}

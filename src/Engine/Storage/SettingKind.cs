@@ -1,0 +1,8 @@
+namespace RagdollArena.Engine.Storage;
+
+internal enum SettingKind
+{
+    Int,
+    Float,
+    String,
+}

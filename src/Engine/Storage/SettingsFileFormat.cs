@@ -1,0 +1,174 @@
+using System.Globalization;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace RagdollArena.Engine.Storage;
+
+/// <summary>
+/// The settings file: <c>{"version":1,"values":{"COIN":{"type":"int","value":100000}}}</c>, keys in
+/// ordinal order so the same values always give the same bytes. Reading is strict: anything that
+/// is not exactly this shape is reported as damaged rather than half-loaded.
+/// </summary>
+internal static class SettingsFileFormat
+{
+    public const int Version = 1;
+
+    private static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Indented = true,
+        // The file is read by people, not embedded in a page: keep non-Latin keys legible.
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    public static byte[] Write(SettingsTable table)
+    {
+        var entries = new List<KeyValuePair<string, SettingValue>>(table.Entries);
+        entries.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("version", Version);
+            w.WriteStartObject("values");
+            foreach (var (key, value) in entries)
+            {
+                w.WriteStartObject(key);
+                switch (value.Kind)
+                {
+                    case SettingKind.Int:
+                        w.WriteString("type", "int");
+                        w.WriteNumber("value", value.Int);
+                        break;
+                    case SettingKind.Float:
+                        w.WriteString("type", "float");
+                        // Shortest text that parses back to the same bits ("-0" included).
+                        w.WritePropertyName("value");
+                        w.WriteRawValue(value.Float.ToString("R", CultureInfo.InvariantCulture));
+                        break;
+                    default:
+                        w.WriteString("type", "string");
+                        w.WriteString("value", value.Text);
+                        break;
+                }
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        buffer.WriteByte((byte)'\n');
+        return buffer.ToArray();
+    }
+
+    /// <summary>Reads a whole file; on any fault returns null and says what is wrong in <paramref name="fault"/>.</summary>
+    public static SettingsTable? TryRead(ReadOnlyMemory<byte> bytes, out string fault)
+    {
+        var span = bytes.Span;
+        if (span.Length >= 3 && span[0] == 0xEF && span[1] == 0xBB && span[2] == 0xBF)
+        {
+            bytes = bytes[3..];
+        }
+
+        try
+        {
+            using var doc = JsonDocument.Parse(bytes);
+            return TryReadRoot(doc.RootElement, out fault);
+        }
+        catch (JsonException ex)
+        {
+            fault = "it is not valid JSON (" + ex.Message + ")";
+            return null;
+        }
+    }
+
+    private static SettingsTable? TryReadRoot(JsonElement root, out string fault)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            fault = "its top level is not an object";
+            return null;
+        }
+        if (!root.TryGetProperty("version", out var version)
+            || version.ValueKind != JsonValueKind.Number
+            || !version.TryGetInt32(out var v)
+            || v != Version)
+        {
+            fault = $"it does not say \"version\": {Version}";
+            return null;
+        }
+        if (!root.TryGetProperty("values", out var values) || values.ValueKind != JsonValueKind.Object)
+        {
+            fault = "its \"values\" is missing or not an object";
+            return null;
+        }
+
+        var table = new SettingsTable();
+        foreach (var entry in values.EnumerateObject())
+        {
+            if (!TryReadValue(entry.Value, out var value, out var problem))
+            {
+                fault = $"the value of \"{entry.Name}\" {problem}";
+                return null;
+            }
+            table.Put(entry.Name, value);
+        }
+        fault = "";
+        return table;
+    }
+
+    private static bool TryReadValue(JsonElement element, out SettingValue value, out string problem)
+    {
+        value = default;
+        if (element.ValueKind != JsonValueKind.Object)
+        {
+            problem = "is not an object";
+            return false;
+        }
+        if (!element.TryGetProperty("type", out var type) || type.ValueKind != JsonValueKind.String)
+        {
+            problem = "has no \"type\" text";
+            return false;
+        }
+        if (!element.TryGetProperty("value", out var raw))
+        {
+            problem = "has no \"value\"";
+            return false;
+        }
+
+        switch (type.GetString())
+        {
+            case "int":
+                if (raw.ValueKind == JsonValueKind.Number && raw.TryGetInt32(out var i))
+                {
+                    value = SettingValue.Of(i);
+                    problem = "";
+                    return true;
+                }
+                problem = "is marked int but is not a whole 32-bit number";
+                return false;
+            case "float":
+                if (raw.ValueKind == JsonValueKind.Number
+                    && float.TryParse(raw.GetRawText(), NumberStyles.Float, CultureInfo.InvariantCulture, out var f)
+                    && float.IsFinite(f))
+                {
+                    value = SettingValue.Of(f);
+                    problem = "";
+                    return true;
+                }
+                problem = "is marked float but is not a finite number";
+                return false;
+            case "string":
+                if (raw.ValueKind == JsonValueKind.String)
+                {
+                    value = SettingValue.Of(raw.GetString()!);
+                    problem = "";
+                    return true;
+                }
+                problem = "is marked string but is not a text";
+                return false;
+            default:
+                problem = $"has an unknown type \"{type.GetString()}\"";
+                return false;
+        }
+    }
+}

@@ -1,0 +1,207 @@
+using System.Collections;
+using System.Numerics;
+using RagdollArena.Engine.Core;
+using RagdollArena.Engine.Physics;
+using RagdollArena.Game.Match;
+using RagdollArena.Game.State;
+
+namespace RagdollArena.Game.Fighters;
+
+/// <summary>
+/// Steers a fighter: turns and accelerates its main body from the stick, keeps every body of the
+/// ragdoll under gravity that points away from the line y = 0, and applies the pushes of hits,
+/// locking the stick for a while after each one.
+/// </summary>
+public sealed class MovementScript : Behaviour
+{
+    public Rigidbody2D rigi2d = null!;
+    public float moveSpeed;
+    public float h;
+    public float v;
+    public float angleTemp;
+    public float speedTemp;
+    public Rigidbody2D[] rigi2dAll = [];
+    public float gravity = 1.0f;
+    public bool isUp;
+    public float power;
+    public bool isAdded;
+    public float timeLockControl;
+    public float speedRo = 1.0f;
+    public EnemyMovement? enemyMovemet;
+    public bool inranger;
+    public float speedVelocity;
+    public bool addForceFixAI;
+    public int countAdd;
+    public int countAddLate;
+    public bool delayAddForce;
+
+    protected override void Start()
+    {
+        rigi2dAll = GetComponentsInChildren<Rigidbody2D>(true);
+        enemyMovemet = GetComponent<EnemyMovement>();
+        delayAddForce = false;
+        checkGravity();
+        speedRo = 1.0f;
+        inranger = false;
+        if (GUIManager.Instance is { } gui && gui.modeBoxer)
+        {
+            power += 200;
+        }
+        // A level entered without a menu has no game speed yet; the steering gain must still grow.
+        speedVelocity = BadLogic.speedVelocity == 0 ? 0.1f : BadLogic.speedVelocity;
+    }
+
+    protected override void Update()
+    {
+        if (isAdded)
+        {
+            return;
+        }
+        angleTemp = MathF.Atan2(v, h) * 57.29578f;
+        rigi2d.MoveRotation(rigi2d.Rotation + (angleTemp * Time.DeltaTime * speedRo));
+        if (speedTemp < moveSpeed)
+        {
+            speedTemp += speedVelocity;
+        }
+        if (!inranger && !delayAddForce)
+        {
+            var vel = rigi2d.Velocity;
+            if (MathF.Abs(vel.X) < moveSpeed)
+            {
+                rigi2d.Velocity = new Vector2(vel.X + (h * speedTemp), vel.Y);
+            }
+            vel = rigi2d.Velocity;
+            if (MathF.Abs(vel.Y) < moveSpeed)
+            {
+                rigi2d.Velocity = new Vector2(vel.X, vel.Y + (v * speedTemp));
+            }
+        }
+        var y = rigi2d.Position.Y;
+        if (y > 0 && !isUp)
+        {
+            isUp = true;
+            SetGravity(-gravity);
+        }
+        else if (y < 0 && isUp)
+        {
+            isUp = false;
+            SetGravity(gravity);
+        }
+    }
+
+    public void setHV(float h, float v)
+    {
+        this.h = h;
+        this.v = v;
+    }
+
+    /// <summary>Every body gets the value; the main body ends at twice it, being one of them.</summary>
+    public void SetGravity(float value)
+    {
+        for (var i = 0; i < rigi2dAll.Length; i++)
+        {
+            if (rigi2dAll[i])
+            {
+                rigi2dAll[i].GravityScale = value;
+            }
+        }
+        rigi2d.GravityScale *= 2;
+    }
+
+    public void checkGravity()
+    {
+        if (rigi2d.Position.Y > 0)
+        {
+            isUp = true;
+            SetGravity(-gravity);
+        }
+        else
+        {
+            isUp = false;
+            SetGravity(gravity);
+        }
+    }
+
+    public void add_force(Vector2 direction)
+    {
+        if (!delayAddForce)
+        {
+            delayAddForce = true;
+            countAdd += 1;
+            var n = Direction.Unit(direction);
+            var vel = rigi2d.Velocity;
+            rigi2d.Velocity = new Vector2(n.X * vel.X, n.Y * vel.Y);
+            speedTemp = 0;
+            rigi2d.AddForce(n * power * BadLogic.rangerMoveScript);
+            StartCoroutine(_delayAddForce());
+        }
+        if (!isAdded)
+        {
+            isAdded = true;
+            countAddLate = countAdd;
+            StartCoroutine(delayAdded());
+        }
+    }
+
+    public void add_force_FixAI(Vector2 direction)
+    {
+        if (!addForceFixAI)
+        {
+            var n = Direction.Unit(direction);
+            var vel = rigi2d.Velocity;
+            rigi2d.Velocity = new Vector2(n.X * vel.X, n.Y * vel.Y);
+            speedTemp = 0;
+            rigi2d.AddForce(n * power * 0.5f * BadLogic.rangerMoveScript);
+            StartCoroutine(delay_addForceFixAI());
+            addForceFixAI = true;
+        }
+        if (enemyMovemet is { } enemy && !enemy.blockSwitch && !enemy.switchDirec)
+        {
+            enemy.switchDirec = true;
+            enemy.StartCoroutine(enemy.delay_swithDirection());
+        }
+    }
+
+    public void revivePlayer()
+    {
+        delayAddForce = false;
+        checkGravity();
+        addForceFixAI = false;
+        speedTemp = 0;
+        isAdded = false;
+        countAdd = 0;
+        countAddLate = 0;
+        speedRo = 1.0f;
+    }
+
+    private IEnumerator _delayAddForce()
+    {
+        yield return DelayUtil.WaitForRealSeconds(0.2f);
+        yield return WaitForEndOfFrame.Instance;
+        delayAddForce = false;
+    }
+
+    private IEnumerator delayAdded()
+    {
+        yield return new WaitForSeconds(timeLockControl);
+        if (countAddLate == countAdd)
+        {
+            checkGravity();
+            isAdded = false;
+            countAdd = 0;
+            countAddLate = 0;
+        }
+        else
+        {
+            // A push arrived during the period: the lock holds for another whole period.
+            countAddLate = countAdd;
+            StartCoroutine(delayAdded());
+        }
+    }
+
+    private IEnumerator delay_addForceFixAI()
+    {
+        yield return DelayUtil.WaitForRealSeconds(0.5f);
+        addForceFixAI = false;
+    }
+}

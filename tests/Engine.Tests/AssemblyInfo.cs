@@ -1,0 +1,2 @@
+// Hosts are per thread, but Aether's settings and some engine tables are process-wide.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
