@@ -11,8 +11,11 @@ internal sealed class RaylibInputBackend : IInputBackend
 {
     public const int Pads = 2;
 
-    /// <summary>Stick travel ignored around the centre, so a resting pad does not creep.</summary>
-    public const float DeadZone = 0.15f;
+    /// <summary>
+    /// Stick drift ignored around the centre, so a resting pad does not creep. Kept small: the
+    /// engine's input step applies the game's own dead zone on top.
+    /// </summary>
+    public const float DeadZone = 0.08f;
 
     private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
 
@@ -68,19 +71,14 @@ internal sealed class RaylibInputBackend : IInputBackend
     public bool IsGamepadButtonDown(int pad, EngineButton button) =>
         IsGamepadAvailable(pad) && Raylib.IsGamepadButtonDown(pad, ToRay(button));
 
-    /// <summary>
-    /// Drops the centre of the stick and stretches the rest back to the full range, so a small push
-    /// past the dead zone is a small move, not a jump.
-    /// </summary>
+    /// <summary>A stick at rest (or drifting) reads as centred; anything else passes, clamped to −1..1.</summary>
     internal static Vector2 ApplyDeadZone(Vector2 raw)
     {
-        var length = raw.Length();
-        if (!(length > DeadZone))
+        if (float.IsNaN(raw.X) || float.IsNaN(raw.Y) || !(raw.Length() > DeadZone))
         {
             return Vector2.Zero;
         }
-        var scaled = MathF.Min(1f, (length - DeadZone) / (1f - DeadZone));
-        return Vector2.Clamp(raw / length * scaled, -Vector2.One, Vector2.One);
+        return Vector2.Clamp(raw, -Vector2.One, Vector2.One);
     }
 
     private static RayButton ToRay(EngineButton button) => button switch

@@ -18,10 +18,10 @@ public static class StrokeFont
     private const float TopInset = 0.1f;
 
     /// <summary>Half the stroke width, as a fraction of the text size.</summary>
-    public const float StrokeRadius = 0.06f;
+    public const float StrokeRadius = 0.066f;
 
     /// <summary>Space between glyphs, as a fraction of the text size.</summary>
-    private const float Tracking = 0.055f;
+    private const float Tracking = 0.06f;
 
     private const float SpaceAdvance = 0.32f;
 
