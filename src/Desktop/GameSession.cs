@@ -16,6 +16,10 @@ internal static class GameSession
     public static int Run(LaunchOptions options, string dataFolder)
     {
         Log.Info($"Ragdoll Arena: data folder {dataFolder}");
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            throw new InvalidOperationException(problem);
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
         Raylib.InitWindow(WindowWidth, WindowHeight, WindowTitle);

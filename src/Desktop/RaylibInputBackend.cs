@@ -43,7 +43,7 @@ internal sealed class RaylibInputBackend : IInputBackend
 
     public bool IsKeyDown(Key key)
     {
-        if ((uint)key >= (uint)KeyMap.Length || KeyMap[(int)key] == KeyboardKey.Null)
+        if (!IsMapped(key))
         {
             return false;
         }
@@ -80,6 +80,9 @@ internal sealed class RaylibInputBackend : IInputBackend
         }
         return Vector2.Clamp(raw, -Vector2.One, Vector2.One);
     }
+
+    /// <summary>True when a key of the game has a key on the keyboard.</summary>
+    internal static bool IsMapped(Key key) => (uint)key < (uint)KeyMap.Length && KeyMap[(int)key] != KeyboardKey.Null;
 
     private static RayButton ToRay(EngineButton button) => button switch
     {
