@@ -28,6 +28,9 @@ public sealed class SmokeTests : IDisposable
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}; the game said:\n{run.Stdout}\n{run.Stderr}");
         Assert.True(File.Exists(Path.Combine(data, "settings.json")), "the first run did not save the settings");
+        // A machine without sound says so once, in the game's words, not the sound library's.
+        Assert.InRange(run.Stderr.Split('\n').Count(line => line.StartsWith("audio:", StringComparison.Ordinal)), 0, 1);
+        Assert.DoesNotContain("ALSA lib", run.Stderr, StringComparison.Ordinal);
         Assert.True(File.Exists(shot), "no screenshot was saved");
 
         var picture = PngPicture.Load(shot);
