@@ -1,0 +1,84 @@
+using RagdollArena.Engine.Core;
+using RagdollArena.Engine.Storage;
+using RagdollArena.Game.Content;
+using RagdollArena.Game.State;
+using Raylib_cs;
+
+namespace RagdollArena.Desktop;
+
+/// <summary>One run of the game in a raylib window: backends, host, settings, boot and the frame loop.</summary>
+internal static class GameSession
+{
+    public const int WindowWidth = 1280;
+    public const int WindowHeight = 720;
+    public const string WindowTitle = "Ragdoll Arena";
+
+    public static int Run(LaunchOptions options, string dataFolder)
+    {
+        Log.Info($"Ragdoll Arena: data folder {dataFolder}");
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            throw new InvalidOperationException(problem);
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(WindowWidth, WindowHeight, WindowTitle);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("could not open a window (is there a display?)");
+        }
+        try
+        {
+            // Escape belongs to the game (menus go back with it), not to raylib.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetTargetFPS(60);
+            var renderer = new RaylibRenderer();
+            using var audio = new RaylibAudioBackend();
+            var devices = new DesktopDeviceServices(renderer);
+            var host = new GameHost(new HostBackends
+            {
+                Clock = new SystemClock(),
+                Renderer = renderer,
+                Input = new RaylibInputBackend(),
+                Audio = audio,
+                Devices = devices,
+                Seed = options.Seed ?? Environment.TickCount,
+            });
+            host.MakeCurrent();
+            Prefs.Store = new JsonFileSettingsStore(DataFolder.SettingsFile(dataFolder));
+            FirstRunSetup.Run(devices.LocalDate);
+            GameBoot.Start(host, new GameLaunchOptions { TwoPlayers = options.TwoPlayers });
+            var code = RunFrames(host, renderer, options);
+            host.Shutdown();
+            return code;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int RunFrames(GameHost host, RaylibRenderer renderer, LaunchOptions options)
+    {
+        var screenshot = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot);
+        for (var frame = 1; ; frame++)
+        {
+            var last = frame == options.Frames;
+            if (last && screenshot is not null)
+            {
+                renderer.RequestCapture(screenshot);
+            }
+            host.Tick();
+            if (last || host.QuitRequested || Raylib.WindowShouldClose())
+            {
+                break;
+            }
+        }
+        if (screenshot is not null && renderer.LastCapture != screenshot)
+        {
+            Log.Error($"could not save the screenshot '{screenshot}'");
+            return ExitCodes.Failure;
+        }
+        return ExitCodes.Ok;
+    }
+}

@@ -1,0 +1,21 @@
+namespace RagdollArena.Desktop;
+
+/// <summary>What the player (or a test) asked for on the command line.</summary>
+internal sealed record LaunchOptions
+{
+    /// <summary>Where settings and progress live; null for the platform's usual folder.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Seed of the game's random numbers; null for a different game each run.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Quit after this many frames; null to run until the player quits.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>PNG file to save the last frame into (needs <see cref="Frames"/>).</summary>
+    public string? Screenshot { get; init; }
+
+    public bool TwoPlayers { get; init; }
+
+    public bool ShowHelp { get; init; }
+}

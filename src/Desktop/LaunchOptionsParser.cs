@@ -1,0 +1,149 @@
+using System.Globalization;
+using System.Text;
+
+namespace RagdollArena.Desktop;
+
+/// <summary>Reads the command line. Each option is one entry of <see cref="Options"/>.</summary>
+internal static class LaunchOptionsParser
+{
+    public const string ProgramName = "RagdollArena";
+
+    public static readonly IReadOnlyList<LaunchOption> Options =
+    [
+        LaunchOption.Value("--data-dir", "DIR", "keep settings and progress in DIR", (o, v) => o with { DataDir = NonEmpty(v) }),
+        LaunchOption.Value("--seed", "N", "seed the game's random numbers with the whole number N", (o, v) => o with { Seed = WholeNumber(v) }),
+        LaunchOption.Value("--frames", "N", "quit after N frames (N > 0)", (o, v) => o with { Frames = PositiveWholeNumber(v) }),
+        LaunchOption.Value("--screenshot", "FILE", "save the last of the --frames as a PNG picture in FILE", (o, v) => o with { Screenshot = PngPath(v) }),
+        LaunchOption.Switch("--two-players", "start a two-player match on one screen", o => o with { TwoPlayers = true }),
+        LaunchOption.Switch("--help", "show this help and quit", o => o with { ShowHelp = true }, "-h"),
+    ];
+
+    public static string Usage { get; } = BuildUsage();
+
+    public static LaunchParse Parse(IReadOnlyList<string> args)
+    {
+        var options = new LaunchOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? inlineValue = null;
+            var equals = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && equals > 2)
+            {
+                inlineValue = arg[(equals + 1)..];
+                arg = arg[..equals];
+            }
+            var option = Find(arg);
+            if (option is null)
+            {
+                return Fail($"unknown option '{args[i]}'");
+            }
+            string value;
+            if (!option.TakesValue)
+            {
+                if (inlineValue is not null)
+                {
+                    return Fail($"{option.Name} takes no value");
+                }
+                value = "";
+            }
+            else if (inlineValue is not null)
+            {
+                value = inlineValue;
+            }
+            else if (i + 1 < args.Count && !LooksLikeOption(args[i + 1]))
+            {
+                value = args[++i];
+            }
+            else
+            {
+                return Fail($"{option.Name} needs a value: {option.Name} {option.ValueName}");
+            }
+            try
+            {
+                options = option.Apply(options, value);
+            }
+            catch (LaunchOptionException ex)
+            {
+                return Fail($"{option.Name}: {ex.Message}");
+            }
+        }
+        if (options.Screenshot is not null && options.Frames is null && !options.ShowHelp)
+        {
+            return Fail("--screenshot needs --frames N to know which frame to save");
+        }
+        return new LaunchParse(options, null);
+    }
+
+    private static LaunchParse Fail(string error) => new(null, error);
+
+    private static LaunchOption? Find(string arg)
+    {
+        foreach (var option in Options)
+        {
+            if (option.Matches(arg))
+            {
+                return option;
+            }
+        }
+        return null;
+    }
+
+    // "-5" is a value (a seed), "--x" and "-h" are options.
+    private static bool LooksLikeOption(string arg) =>
+        arg.StartsWith("--", StringComparison.Ordinal) || (arg.Length > 1 && arg[0] == '-' && !char.IsAsciiDigit(arg[1]));
+
+    private static string NonEmpty(string value) =>
+        string.IsNullOrWhiteSpace(value) ? throw new LaunchOptionException("the value is empty") : value;
+
+    private static int WholeNumber(string value) =>
+        int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)
+            ? n
+            : throw new LaunchOptionException($"'{value}' is not a whole number");
+
+    private static int PositiveWholeNumber(string value)
+    {
+        var n = WholeNumber(value);
+        return n > 0 ? n : throw new LaunchOptionException($"'{value}' is not a positive whole number");
+    }
+
+    private static string PngPath(string value)
+    {
+        NonEmpty(value);
+        if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || Path.GetFileNameWithoutExtension(value).Length == 0)
+        {
+            throw new LaunchOptionException($"'{value}' is not a .png file name");
+        }
+        if (value.AsSpan().IndexOfAny(Path.GetInvalidPathChars()) >= 0)
+        {
+            throw new LaunchOptionException($"'{value}' is not a usable file name");
+        }
+        return value;
+    }
+
+    private static string BuildUsage()
+    {
+        var lines = new List<(string Left, string Help)>();
+        foreach (var option in Options)
+        {
+            var left = option.ShortName is null ? option.Name : $"{option.ShortName}, {option.Name}";
+            if (option.TakesValue)
+            {
+                left += " " + option.ValueName;
+            }
+            lines.Add((left, option.Help));
+        }
+        var width = 0;
+        foreach (var (left, _) in lines)
+        {
+            width = Math.Max(width, left.Length);
+        }
+        var text = new StringBuilder();
+        text.Append(CultureInfo.InvariantCulture, $"usage: {ProgramName} [options]\n\noptions:\n");
+        foreach (var (left, help) in lines)
+        {
+            text.Append("  ").Append(left.PadRight(width + 2)).Append(help).Append('\n');
+        }
+        return text.ToString();
+    }
+}

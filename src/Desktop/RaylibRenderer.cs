@@ -1,0 +1,181 @@
+using System.Numerics;
+using RagdollArena.Engine.Rendering;
+using Raylib_cs;
+using EngineColor = RagdollArena.Engine.Rendering.Color;
+using RayColor = Raylib_cs.Color;
+
+namespace RagdollArena.Desktop;
+
+/// <summary>
+/// Draws the engine's shapes into the raylib window. Text uses the game's stroke font. A screen
+/// capture asked for during a frame is read back at the end of that frame, before the buffers
+/// swap, so the file holds exactly the picture the player saw.
+/// </summary>
+internal sealed class RaylibRenderer : IRenderer
+{
+    private const int CircleSegments = 32;
+
+    private Vector2[] _fan = new Vector2[16];
+    private string? _pendingCapture;
+    private bool _inFrame;
+
+    public int ScreenWidth => Raylib.GetScreenWidth();
+    public int ScreenHeight => Raylib.GetScreenHeight();
+
+    /// <summary>The outcome of the last capture: the file written, or null when it failed.</summary>
+    public string? LastCapture { get; private set; }
+
+    /// <summary>Frames drawn so far.</summary>
+    public int FramesDrawn { get; private set; }
+
+    /// <summary>Saves the frame being drawn (or the next one, between frames) as a PNG at its end.</summary>
+    public void RequestCapture(string pngPath) => _pendingCapture = pngPath;
+
+    public bool CapturePending => _pendingCapture is not null;
+
+    public void BeginFrame(EngineColor clear)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(ToRay(clear));
+        _inFrame = true;
+    }
+
+    public void EndFrame()
+    {
+        if (!_inFrame)
+        {
+            return;
+        }
+        if (_pendingCapture is { } path)
+        {
+            _pendingCapture = null;
+            LastCapture = CaptureBackBuffer(path) ? path : null;
+        }
+        Raylib.EndDrawing();
+        _inFrame = false;
+        FramesDrawn++;
+    }
+
+    public void DrawGradient(Vector2 topLeft, Vector2 size, EngineColor top, EngineColor bottom) =>
+        Raylib.DrawRectangleGradientV(
+            (int)MathF.Floor(topLeft.X),
+            (int)MathF.Floor(topLeft.Y),
+            (int)MathF.Ceiling(size.X),
+            (int)MathF.Ceiling(size.Y),
+            ToRay(top),
+            ToRay(bottom));
+
+    public void DrawCircle(Vector2 center, float radius, EngineColor color)
+    {
+        if (radius > 0f)
+        {
+            Raylib.DrawCircleSector(center, radius, 0f, 360f, Segments(radius), ToRay(color));
+        }
+    }
+
+    public void DrawRing(Vector2 center, float innerRadius, float outerRadius, EngineColor color)
+    {
+        if (outerRadius > innerRadius)
+        {
+            Raylib.DrawRing(center, MathF.Max(0f, innerRadius), outerRadius, 0f, 360f, Segments(outerRadius), ToRay(color));
+        }
+    }
+
+    public void DrawCapsule(Vector2 a, Vector2 b, float radius, EngineColor color)
+    {
+        if (!(radius > 0f))
+        {
+            return;
+        }
+        var c = ToRay(color);
+        var d = b - a;
+        var length = d.Length();
+        var segments = Segments(radius);
+        if (length < 0.01f)
+        {
+            Raylib.DrawCircleSector(a, radius, 0f, 360f, segments, c);
+            return;
+        }
+        // A bar with a half disc on each end: no overlap, so translucent limbs stay even.
+        var angle = MathF.Atan2(d.Y, d.X) * (180f / MathF.PI);
+        var normal = new Vector2(-d.Y, d.X) * (radius / length);
+        // raylib culls triangles that are not counter-clockwise on screen.
+        Raylib.DrawTriangle(a + normal, b + normal, b - normal, c);
+        Raylib.DrawTriangle(a + normal, b - normal, a - normal, c);
+        Raylib.DrawCircleSector(b, radius, angle - 90f, angle + 90f, Math.Max(4, segments / 2), c);
+        Raylib.DrawCircleSector(a, radius, angle + 90f, angle + 270f, Math.Max(4, segments / 2), c);
+    }
+
+    public void DrawBox(Vector2 center, Vector2 size, float rotationDegrees, EngineColor color) =>
+        Raylib.DrawRectanglePro(new Rectangle(center.X, center.Y, size.X, size.Y), size / 2f, rotationDegrees, ToRay(color));
+
+    public void DrawRoundedRect(Vector2 topLeft, Vector2 size, float cornerRadius, EngineColor color)
+    {
+        var shorter = MathF.Min(size.X, size.Y);
+        if (!(shorter > 0f))
+        {
+            return;
+        }
+        // raylib's roundness is the corner radius as a share of half the shorter side.
+        var roundness = Math.Clamp(cornerRadius * 2f / shorter, 0f, 1f);
+        Raylib.DrawRectangleRounded(new Rectangle(topLeft.X, topLeft.Y, size.X, size.Y), roundness, 8, ToRay(color));
+    }
+
+    public void DrawPolygon(ReadOnlySpan<Vector2> points, EngineColor color)
+    {
+        if (points.Length < 3)
+        {
+            return;
+        }
+        if (_fan.Length < points.Length)
+        {
+            _fan = new Vector2[Math.Max(points.Length, _fan.Length * 2)];
+        }
+        // raylib fans want counter-clockwise points on screen; accept either winding.
+        var reverse = SignedArea(points) > 0f;
+        for (var i = 0; i < points.Length; i++)
+        {
+            _fan[i] = reverse ? points[points.Length - 1 - i] : points[i];
+        }
+        Raylib.DrawTriangleFan(_fan, points.Length, ToRay(color));
+    }
+
+    public void DrawLine(Vector2 a, Vector2 b, float thickness, EngineColor color) =>
+        Raylib.DrawLineEx(a, b, MathF.Max(1f, thickness), ToRay(color));
+
+    public void DrawText(string text, Vector2 position, float sizePx, EngineColor color) =>
+        StrokeFont.Draw(this, text, position, sizePx, color);
+
+    public Vector2 MeasureText(string text, float sizePx) => StrokeFont.Measure(text, sizePx);
+
+    internal static RayColor ToRay(EngineColor c) => new(c.RByte, c.GByte, c.BByte, c.AByte);
+
+    private static int Segments(float radius) => Math.Clamp((int)(radius * 1.5f), 12, CircleSegments * 2);
+
+    // Positive when the points run clockwise on a y-down screen.
+    private static float SignedArea(ReadOnlySpan<Vector2> points)
+    {
+        var sum = 0f;
+        for (var i = 0; i < points.Length; i++)
+        {
+            var p = points[i];
+            var q = points[(i + 1) % points.Length];
+            sum += (p.X * q.Y) - (q.X * p.Y);
+        }
+        return sum;
+    }
+
+    private static bool CaptureBackBuffer(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            return Raylib.ExportImage(image, path);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

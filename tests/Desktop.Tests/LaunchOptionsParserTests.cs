@@ -1,0 +1,79 @@
+using RagdollArena.Desktop;
+
+namespace RagdollArena.Desktop.Tests;
+
+public class LaunchOptionsParserTests
+{
+    // The options are boxed: their type belongs to the launcher, not to the tests.
+    public static TheoryData<string[], object> Good => new()
+    {
+        { [], new LaunchOptions() },
+        { ["--data-dir", "saves"], new LaunchOptions { DataDir = "saves" } },
+        { ["--data-dir=my saves"], new LaunchOptions { DataDir = "my saves" } },
+        { ["--seed", "42"], new LaunchOptions { Seed = 42 } },
+        { ["--seed", "-7"], new LaunchOptions { Seed = -7 } },
+        { ["--seed=0"], new LaunchOptions { Seed = 0 } },
+        { ["--frames", "90"], new LaunchOptions { Frames = 90 } },
+        { ["--frames", "1", "--screenshot", "out/shot.png"], new LaunchOptions { Frames = 1, Screenshot = "out/shot.png" } },
+        { ["--screenshot", "SHOT.PNG", "--frames", "3"], new LaunchOptions { Frames = 3, Screenshot = "SHOT.PNG" } },
+        { ["--two-players"], new LaunchOptions { TwoPlayers = true } },
+        { ["--help"], new LaunchOptions { ShowHelp = true } },
+        { ["-h"], new LaunchOptions { ShowHelp = true } },
+        { ["--seed", "1", "--seed", "2"], new LaunchOptions { Seed = 2 } },
+        {
+            ["--two-players", "--seed", "5", "--frames", "10", "--data-dir", "d", "--screenshot", "s.png"],
+            new LaunchOptions { TwoPlayers = true, Seed = 5, Frames = 10, DataDir = "d", Screenshot = "s.png" }
+        },
+    };
+
+    public static TheoryData<string[], string> Bad => new()
+    {
+        { ["--bogus"], "unknown option '--bogus'" },
+        { ["-x"], "unknown option '-x'" },
+        { ["play"], "unknown option 'play'" },
+        { ["--frames", "abc"], "--frames: 'abc' is not a whole number" },
+        { ["--frames", "0"], "--frames: '0' is not a positive whole number" },
+        { ["--frames", "-3"], "--frames: '-3' is not a positive whole number" },
+        { ["--frames", "1.5"], "--frames: '1.5' is not a whole number" },
+        { ["--frames", "99999999999"], "--frames: '99999999999' is not a whole number" },
+        { ["--frames"], "--frames needs a value" },
+        { ["--frames", "--two-players"], "--frames needs a value" },
+        { ["--seed", "twelve"], "--seed: 'twelve' is not a whole number" },
+        { ["--seed="], "--seed: '' is not a whole number" },
+        { ["--data-dir"], "--data-dir needs a value" },
+        { ["--data-dir", " "], "--data-dir: the value is empty" },
+        { ["--screenshot", "shot.jpg", "--frames", "1"], "--screenshot: 'shot.jpg' is not a .png file name" },
+        { ["--screenshot", ".png", "--frames", "1"], "--screenshot: '.png' is not a .png file name" },
+        { ["--screenshot", "shot.png"], "--screenshot needs --frames" },
+        { ["--two-players=yes"], "--two-players takes no value" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Good))]
+    public void Good_command_lines_give_the_options_asked_for(string[] args, object expected)
+    {
+        var parse = LaunchOptionsParser.Parse(args);
+        Assert.Null(parse.Error);
+        Assert.Equal(expected, (object?)parse.Options);
+    }
+
+    [Theory]
+    [MemberData(nameof(Bad))]
+    public void Bad_command_lines_say_what_is_wrong(string[] args, string expected)
+    {
+        var parse = LaunchOptionsParser.Parse(args);
+        Assert.Null(parse.Options);
+        Assert.StartsWith(expected, parse.Error);
+    }
+
+    [Fact]
+    public void The_usage_lists_every_option_with_its_value()
+    {
+        foreach (var option in LaunchOptionsParser.Options)
+        {
+            var shown = option.TakesValue ? $"{option.Name} {option.ValueName}" : option.Name;
+            Assert.Contains(shown, LaunchOptionsParser.Usage, StringComparison.Ordinal);
+        }
+        Assert.Contains("-h, --help", LaunchOptionsParser.Usage, StringComparison.Ordinal);
+    }
+}
