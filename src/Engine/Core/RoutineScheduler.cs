@@ -66,9 +66,9 @@ internal sealed class RoutineScheduler(GameHost host)
             case WaitKind.NextFrame:
                 return point == WaitKind.NextFrame && frame > r.Stamp;
             case WaitKind.GameTime:
-                return point == WaitKind.NextFrame && frame > r.Stamp && host.TimeState.GameTime >= r.WakeAt;
+                return point == WaitKind.NextFrame && frame > r.Stamp && host.TimeState.GameTime >= r.WakeAt - TimeState.WaitTolerance;
             case WaitKind.RealTime:
-                return point == WaitKind.NextFrame && frame > r.Stamp && host.TimeState.RealTime >= r.WakeAt;
+                return point == WaitKind.NextFrame && frame > r.Stamp && host.TimeState.RealTime >= r.WakeAt - TimeState.WaitTolerance;
             case WaitKind.Routine:
                 return point == WaitKind.NextFrame && (r.Awaited is null || r.Awaited.IsDone);
             case WaitKind.EndOfFrame:
