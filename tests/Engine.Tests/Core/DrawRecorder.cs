@@ -11,16 +11,25 @@ internal sealed class DrawRecorder(int width = 1280, int height = 720) : IRender
 
     public List<Color> Shapes { get; } = [];
 
+    public List<(Vector2 Center, float Radius)> Circles { get; } = [];
+
     public Action? OnBeginFrame { get; set; }
 
     public void BeginFrame(Color clear)
     {
         Shapes.Clear();
+        Circles.Clear();
         OnBeginFrame?.Invoke();
     }
 
     public void DrawGradient(Vector2 topLeft, Vector2 size, Color top, Color bottom) { }
-    public void DrawCircle(Vector2 center, float radius, Color color) => Shapes.Add(color);
+
+    public void DrawCircle(Vector2 center, float radius, Color color)
+    {
+        Shapes.Add(color);
+        Circles.Add((center, radius));
+    }
+
     public void DrawRing(Vector2 center, float innerRadius, float outerRadius, Color color) => Shapes.Add(color);
     public void DrawCapsule(Vector2 a, Vector2 b, float radius, Color color) => Shapes.Add(color);
     public void DrawBox(Vector2 center, Vector2 size, float rotationDegrees, Color color) => Shapes.Add(color);
