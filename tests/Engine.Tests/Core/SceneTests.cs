@@ -136,6 +136,22 @@ public class SceneTests
     }
 
     [Fact]
+    public void What_the_old_scene_creates_while_torn_down_goes_with_it()
+    {
+        var w = WithScenes("Menu", "Level");
+        var p = GameObject.Find("Menu object")!.GetComponent<Probe>()!;
+        GameObject? burst = null;
+        p.OnDestroyed = () => burst = new GameObject("burst");
+
+        w.Host.Scenes.Load("Level");
+        w.Step();
+
+        Assert.NotNull(burst);
+        Assert.False(burst);
+        Assert.Null(GameObject.Find("burst"));
+    }
+
+    [Fact]
     public void Routines_of_the_old_scene_end_with_it()
     {
         var w = WithScenes("Menu", "Level");
