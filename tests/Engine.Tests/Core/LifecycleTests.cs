@@ -64,6 +64,30 @@ public class LifecycleTests
         Assert.False(asleep.ActiveInHierarchy);
     }
 
+    private sealed class HidesOnAwake : Behaviour
+    {
+        protected override void Awake() => GameObject.SetActive(false);
+    }
+
+    [Fact]
+    public void A_panel_that_hides_itself_on_waking_keeps_its_children_asleep()
+    {
+        var w = TestWorld.Running();
+        var panel = new GameObject("panel");
+        panel.SetActive(false);
+        var button = new GameObject("button", panel.Transform);
+        var probe = w.AddProbe("button", button);
+        panel.AddComponent<HidesOnAwake>();
+
+        panel.SetActive(true);
+        w.Step();
+
+        Assert.False(panel.ActiveSelf);
+        Assert.False(button.ActiveInHierarchy);
+        Assert.False(probe.IsActiveAndEnabled);
+        Assert.Empty(w.Events);
+    }
+
     [Fact]
     public void Reparenting_under_an_inactive_object_disables()
     {
