@@ -341,4 +341,25 @@ public class LifecycleTests
         Assert.Contains(errors, e => e.Contains("broken start", StringComparison.Ordinal) && e.Contains("'bad'", StringComparison.Ordinal));
         Assert.Equal(2, errors.Count(e => e.Contains("broken update", StringComparison.Ordinal)));
     }
+
+    private sealed class QuitListener : Behaviour
+    {
+        public int Quits { get; private set; }
+
+        protected override void OnApplicationQuit() => Quits++;
+    }
+
+    [Fact]
+    public void Shutdown_tells_the_behaviours_still_there()
+    {
+        var w = TestWorld.Running();
+        var stays = new GameObject("stays").AddComponent<QuitListener>();
+        var gone = new GameObject("gone").AddComponent<QuitListener>();
+        EngineObject.Destroy(gone.GameObject);
+        w.Step();
+
+        w.Host.Shutdown();
+
+        Assert.Equal((1, 0), (stays.Quits, gone.Quits));
+    }
 }
