@@ -2,5 +2,19 @@ namespace RagdollArena.Bench;
 
 internal static class Program
 {
-    private static int Main() => 0;
+    private static int Main(string[] args)
+    {
+        var steps = 3000;
+        for (var i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--steps" && i + 1 < args.Length && int.TryParse(args[i + 1], out var n) && n > 0)
+            {
+                steps = n;
+                i++;
+            }
+        }
+        var result = ArenaBench.Run(fighters: 8, steps: steps);
+        Console.WriteLine(result.Summary("arena-8-ragdolls"));
+        return 0;
+    }
 }

@@ -1,0 +1,82 @@
+using System.Diagnostics;
+using System.Numerics;
+using RagdollArena.Engine.Core;
+using RagdollArena.Engine.Physics;
+using RagdollArena.Game.Content;
+using RagdollArena.Game.Fighters;
+using RagdollArena.Game.State;
+
+namespace RagdollArena.Bench;
+
+/// <summary>
+/// Fighters steered round the arena: the whole game frame (one fixed step each) against a bare
+/// physics world holding the same bodies and joints, stepped side by side in alternating blocks.
+/// </summary>
+internal static class ArenaBench
+{
+    private const float Step = 0.02f;
+    private const int Block = 250;
+    private const int WarmUp = 300;
+
+    public static BenchResult Run(int fighters, int steps)
+    {
+        var clock = new ManualClock();
+        var host = HeadlessHost.Create(clock, seed: 7);
+        GameLayers.Register();
+        FighterTemplates.Register(host.Templates);
+        BadLogic.speedVelocity = 1f;
+        Physics2D.Gravity = new Vector2(0, -9.81f);
+        host.Scenes.Register("Bench", () => BuildScene(fighters));
+        host.Scenes.LoadNow("Bench");
+
+        using var bare = new BareWorld(fighters, SpawnPoint);
+
+        void GameFrames(int n)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                clock.Advance(Step);
+                host.Tick();
+            }
+        }
+
+        GameFrames(WarmUp);
+        bare.Steps(WarmUp, Step);
+
+        var sw = new Stopwatch();
+        double game = 0, physics = 0;
+        long bytes = 0;
+        var done = 0;
+        while (done < steps)
+        {
+            var n = Math.Min(Block, steps - done);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            sw.Restart();
+            GameFrames(n);
+            sw.Stop();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            game += sw.Elapsed.TotalSeconds;
+
+            sw.Restart();
+            bare.Steps(n, Step);
+            sw.Stop();
+            physics += sw.Elapsed.TotalSeconds;
+            done += n;
+        }
+        return new BenchResult(game, physics, bytes / (double)steps, steps);
+    }
+
+    internal static Vector2 SpawnPoint(int i) => new(-9f + (i % 4 * 6f), i < 4 ? -4.5f : 3.5f);
+
+    private static void BuildScene(int fighters)
+    {
+        ArenaScene.BuildShell();
+        for (var i = 0; i < fighters; i++)
+        {
+            var go = Application.Templates.Instantiate(FighterTemplates.EnemyPath, new Vector3(SpawnPoint(i), 0));
+            var pilot = go.AddComponent<Pilot>();
+            pilot.movement = go.GetComponent<MovementScript>()!;
+            pilot.phase = i * 0.7f;
+        }
+    }
+}
