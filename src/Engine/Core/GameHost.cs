@@ -309,7 +309,7 @@ public sealed partial class GameHost
             {
                 _delayedDestroy.RemoveAt(i--);
             }
-            else if (due <= now)
+            else if (due <= now + TimeState.WaitTolerance)
             {
                 _delayedDestroy.RemoveAt(i--);
                 ScheduleDestroy(obj, 0);

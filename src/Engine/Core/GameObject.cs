@@ -91,15 +91,17 @@ public sealed class GameObject : EngineObject
             return;
         }
         ActiveInHierarchy = now;
+        // A callback may switch this object back (a panel hiding itself in Awake); the inner
+        // switch has then settled this object and its children, so this one stops.
         if (now)
         {
             // Awake everything not yet awake, then enable, like a freshly created object.
-            for (var i = 0; i < _components.Count; i++)
+            for (var i = 0; i < _components.Count && ActiveInHierarchy == now; i++)
             {
                 _components[i].EngineAwake();
             }
         }
-        for (var i = 0; i < _components.Count; i++)
+        for (var i = 0; i < _components.Count && ActiveInHierarchy == now; i++)
         {
             if (!_components[i].IsDestroyed)
             {
@@ -107,7 +109,7 @@ public sealed class GameObject : EngineObject
             }
         }
         var t = Transform;
-        for (var i = 0; i < t.ChildCount; i++)
+        for (var i = 0; i < t.ChildCount && ActiveInHierarchy == now; i++)
         {
             t.GetChild(i).GameObject.PropagateActive(now);
         }

@@ -56,7 +56,32 @@ internal sealed class RoutineScheduler(GameHost host)
                 Advance(r);
             }
         }
+        if (point == WaitKind.NextFrame)
+        {
+            ReleaseWaiters();
+        }
         Compact();
+    }
+
+    // A routine that ended in this pass lets its waiters go on in the same pass, wherever they
+    // stand in the list (a waiter usually comes before the routine it started).
+    private void ReleaseWaiters()
+    {
+        bool released;
+        do
+        {
+            released = false;
+            for (var i = 0; i < _routines.Count; i++)
+            {
+                var r = _routines[i];
+                if (!r.IsDone && r.Kind == WaitKind.Routine && (r.Awaited is null || r.Awaited.IsDone))
+                {
+                    Advance(r);
+                    released = true;
+                }
+            }
+        }
+        while (released);
     }
 
     private bool Due(Routine r, WaitKind point, int frame, int pass)
@@ -66,9 +91,9 @@ internal sealed class RoutineScheduler(GameHost host)
             case WaitKind.NextFrame:
                 return point == WaitKind.NextFrame && frame > r.Stamp;
             case WaitKind.GameTime:
-                return point == WaitKind.NextFrame && frame > r.Stamp && host.TimeState.GameTime >= r.WakeAt;
+                return point == WaitKind.NextFrame && frame > r.Stamp && host.TimeState.GameTime >= r.WakeAt - TimeState.WaitTolerance;
             case WaitKind.RealTime:
-                return point == WaitKind.NextFrame && frame > r.Stamp && host.TimeState.RealTime >= r.WakeAt;
+                return point == WaitKind.NextFrame && frame > r.Stamp && host.TimeState.RealTime >= r.WakeAt - TimeState.WaitTolerance;
             case WaitKind.Routine:
                 return point == WaitKind.NextFrame && (r.Awaited is null || r.Awaited.IsDone);
             case WaitKind.EndOfFrame:

@@ -89,12 +89,18 @@ public sealed class SceneManager
         var index = _pendingLoad;
         _pendingLoad = -1;
         var old = Active;
-        // Tear the old scene down: every root that did not ask to survive.
-        for (var i = old.RootObjects.Count - 1; i >= 0; i--)
+        // Tear the old scene down: every root that did not ask to survive, and whatever a
+        // teardown callback creates there, which would otherwise live on in an unloaded scene.
+        while (old.RootObjects.Count > 0)
         {
-            if (i < old.RootObjects.Count)
+            var root = old.RootObjects[^1];
+            if (root.IsDestroyed)
             {
-                _host.DestroyNow(old.RootObjects[i]);
+                old.RemoveRoot(root);
+            }
+            else
+            {
+                _host.DestroyNow(root);
             }
         }
         old.IsLoaded = false;

@@ -12,6 +12,12 @@ public sealed class TimeState
     public bool InFixedStep { get; internal set; }
     internal double FixedAccumulator { get; set; }
 
+    /// <summary>
+    /// A timed wait is due this close to its time: frame times are floats, and their sum over a
+    /// wait falls a hair short of it, which would cost a whole extra frame.
+    /// </summary>
+    internal const double WaitTolerance = 1e-5;
+
     private float _fixedDeltaTime = Time.DefaultFixedDeltaTime;
 
     /// <summary>The physics step; values at or below zero (a frozen game) pause stepping rather than spin.</summary>

@@ -111,25 +111,26 @@ public sealed class Transform : Component
         NotifyMoved();
     }
 
+    // Points go through each level's own scale, rotation and offset in turn: folding the chain
+    // into one world rotation and lossy scale puts children of a mirrored or stretched parent
+    // in the wrong place once they are turned.
     public Vector3 TransformPoint(Vector3 local)
     {
-        var s = LossyScale;
+        var s = _localScale;
         var p = new Vector2(local.X * s.X, local.Y * s.Y);
-        var r = Rotation * (MathF.PI / 180f);
-        var (sin, cos) = MathF.SinCos(r);
-        var origin = Position;
-        return new Vector3(origin.X + (p.X * cos) - (p.Y * sin), origin.Y + (p.X * sin) + (p.Y * cos), origin.Z + local.Z);
+        var (sin, cos) = MathF.SinCos(_localRotation * (MathF.PI / 180f));
+        var inParent = new Vector3(_localPosition.X + (p.X * cos) - (p.Y * sin), _localPosition.Y + (p.X * sin) + (p.Y * cos), _localPosition.Z + local.Z);
+        return Parent is null ? inParent : Parent.TransformPoint(inParent);
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        var origin = Position;
-        var d = new Vector2(world.X - origin.X, world.Y - origin.Y);
-        var r = -Rotation * (MathF.PI / 180f);
-        var (sin, cos) = MathF.SinCos(r);
+        var q = Parent is null ? world : Parent.InverseTransformPoint(world);
+        var d = new Vector2(q.X - _localPosition.X, q.Y - _localPosition.Y);
+        var (sin, cos) = MathF.SinCos(-_localRotation * (MathF.PI / 180f));
         var p = new Vector2((d.X * cos) - (d.Y * sin), (d.X * sin) + (d.Y * cos));
-        var s = LossyScale;
-        return new Vector3(s.X == 0 ? 0 : p.X / s.X, s.Y == 0 ? 0 : p.Y / s.Y, world.Z - origin.Z);
+        var s = _localScale;
+        return new Vector3(s.X == 0 ? 0 : p.X / s.X, s.Y == 0 ? 0 : p.Y / s.Y, q.Z - _localPosition.Z);
     }
 
     public Vector2 TransformDirection(Vector2 local)

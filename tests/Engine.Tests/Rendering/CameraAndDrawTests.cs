@@ -1,0 +1,141 @@
+using System.Numerics;
+using RagdollArena.Engine.Core;
+using RagdollArena.Engine.Rendering;
+using RagdollArena.Engine.Tests.Core;
+
+namespace RagdollArena.Engine.Tests.Rendering;
+
+public class CameraAndDrawTests
+{
+    private const float Eps = 1e-3f;
+
+    private static (TestWorld World, DrawRecorder Screen) Make(int width = 800, int height = 600)
+    {
+        var screen = new DrawRecorder(width, height);
+        var w = new TestWorld(screen);
+        w.Host.Tick();
+        return (w, screen);
+    }
+
+    private static Camera AddCamera(float x, float y, float size, int depth = 0)
+    {
+        var cam = new GameObject("camera").AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(x, y, -10);
+        cam.OrthographicSize = size;
+        cam.Depth = depth;
+        return cam;
+    }
+
+    private static void Near(Vector2 expected, Vector2 actual) =>
+        Assert.True(Vector2.Distance(expected, actual) < Eps, $"expected {expected}, got {actual}");
+
+    [Theory]
+    [InlineData(0f, 0f, 5f, 1f, 2f)]
+    [InlineData(10f, -4f, 14f, -3.5f, 20f)]
+    [InlineData(-2f, 3f, 0.5f, -2.1f, 3.05f)]
+    public void World_to_screen_and_back_is_the_same_point(float cx, float cy, float size, float x, float y)
+    {
+        _ = Make();
+        var cam = AddCamera(cx, cy, size);
+        var world = new Vector2(x, y);
+
+        Near(world, cam.ScreenToWorldPoint(cam.WorldToScreenPoint(world)));
+        Near(world, cam.ViewportToWorldPoint(cam.WorldToViewportPoint(world)));
+    }
+
+    [Fact]
+    public void The_view_is_centred_on_the_camera_with_y_up_in_the_world_and_down_on_screen()
+    {
+        _ = Make(800, 600);
+        var cam = AddCamera(3, 4, 5);
+        var centre = new Vector2(3, 4);
+
+        Assert.Equal(60f, cam.PixelsPerUnit); // 600 px over 10 units
+        Near(new Vector2(0.5f, 0.5f), cam.WorldToViewportPoint(centre));
+        Near(new Vector2(400, 300), cam.WorldToScreenPoint(centre));
+        Near(new Vector2(1, 1), cam.WorldToViewportPoint(centre + cam.HalfExtents));
+        Near(new Vector2(0, 0), cam.WorldToViewportPoint(centre - cam.HalfExtents));
+        Near(new Vector2(400, 0), cam.WorldToScreenPoint(centre + new Vector2(0, 5)));
+        Near(new Vector2(800 / 600f * 5f, 5f), cam.HalfExtents);
+    }
+
+    [Fact]
+    public void The_main_camera_is_the_live_one_with_the_lowest_depth()
+    {
+        _ = Make();
+        var back = AddCamera(0, 0, 5, depth: 1);
+        var front = AddCamera(0, 0, 5, depth: -1);
+
+        Assert.Same(front, Camera.Main);
+        front.Enabled = false;
+        Assert.Same(back, Camera.Main);
+        back.GameObject.SetActive(false);
+        Assert.Null(Camera.Main);
+    }
+
+    private static ShapeRenderer AddShape(string name, int order, Color color)
+    {
+        var s = new GameObject(name).AddComponent<ShapeRenderer>();
+        s.Shape = ShapeKind.Circle;
+        s.SortingOrder = order;
+        s.Color = color;
+        return s;
+    }
+
+    [Fact]
+    public void Shapes_draw_by_sorting_order_then_creation_order()
+    {
+        var (w, screen) = Make();
+        AddCamera(0, 0, 5);
+        var red = new Color(1, 0, 0);
+        var green = new Color(0, 1, 0);
+        var blue = new Color(0, 0, 1);
+        var r = AddShape("r", 5, red);
+        var g = AddShape("g", 0, green);
+        var b = AddShape("b", 0, blue);
+
+        w.Step();
+        Assert.Equal([green, blue, red], screen.Shapes);
+
+        b.SortingOrder = -1;
+        w.Step();
+        Assert.Equal([blue, green, red], screen.Shapes);
+
+        g.Enabled = false;
+        EngineObject.Destroy(r.GameObject);
+        w.Step();
+        w.Step();
+        Assert.Equal([blue], screen.Shapes);
+
+        b.GameObject.SetActive(false);
+        w.Step();
+        Assert.Empty(screen.Shapes);
+    }
+
+    [Fact]
+    public void Nothing_of_the_world_is_drawn_without_a_camera()
+    {
+        var (w, screen) = Make();
+        AddShape("s", 0, Color.White);
+
+        w.Step();
+
+        Assert.Empty(screen.Shapes);
+    }
+
+    [Fact]
+    public void A_shape_is_drawn_where_the_camera_sees_it()
+    {
+        var (w, screen) = Make(800, 600);
+        AddCamera(0, 0, 5);
+        var s = AddShape("s", 0, Color.White);
+        s.Size = new Vector2(2, 2);
+        s.Transform.Position = new Vector3(1, 1, 0);
+
+        w.Step();
+
+        var (center, radius) = Assert.Single(screen.Circles);
+        Near(new Vector2(460, 240), center);
+        Assert.Equal(60f, radius, Eps);
+    }
+}
