@@ -39,10 +39,10 @@ public abstract class Selectable : UiBehaviour
     public Color PressedTint { get; set; } = new(0.72f, 0.72f, 0.72f, 1);
     public Color DisabledTint { get; set; } = new(0.7f, 0.7f, 0.7f, 0.5f);
 
-    public SelectionState State => !Interactable ? SelectionState.Disabled : System.StateOf(this);
+    public SelectionState State => !Interactable ? SelectionState.Disabled : Manager.StateOf(this);
 
     /// <summary>Holds the keyboard and pad focus.</summary>
-    public bool IsFocused => System.Focused == this;
+    public bool IsFocused => Manager.Focused == this;
 
     internal override bool IsPointerTarget => true;
 

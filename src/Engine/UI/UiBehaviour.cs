@@ -16,7 +16,7 @@ public abstract class UiBehaviour : Behaviour
     /// <summary>The nearest canvas above (or on) this object.</summary>
     public Canvas? Canvas => GetComponentInParent<Canvas>();
 
-    internal UiSystem System => GameObject.Host.Draw.Ui;
+    internal UiSystem Manager => GameObject.Host.Draw.Ui;
 
     /// <summary>The pointer stops at this object's rectangle (whether or not anything handles it).</summary>
     internal virtual bool IsPointerTarget => false;

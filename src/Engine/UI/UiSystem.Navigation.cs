@@ -175,7 +175,10 @@ internal sealed partial class UiSystem
         }
     }
 
-    /// <summary>The nearest candidate ahead in the direction, sideways distance counting double.</summary>
+    /// <summary>
+    /// The nearest candidate ahead within about 63° of the direction, sideways distance counting
+    /// double; a widget barely higher but far to the side is not "up".
+    /// </summary>
     private Selectable? Neighbour(Selectable from, Vector2 direction)
     {
         var index = _candidates.IndexOf(from);
@@ -195,6 +198,10 @@ internal sealed partial class UiSystem
                 continue;
             }
             var sideways = MathF.Abs((d.X * direction.Y) - (d.Y * direction.X));
+            if (sideways > 2 * ahead)
+            {
+                continue;
+            }
             var score = ahead + (2 * sideways);
             if (score < bestScore)
             {
