@@ -1,0 +1,297 @@
+using System.Numerics;
+using RagdollArena.Engine.Core;
+using RagdollArena.Engine.Input;
+
+namespace RagdollArena.Engine.UI;
+
+internal sealed partial class UiSystem
+{
+    /// <summary>Holding a direction repeats after this long, then every <see cref="RepeatInterval"/> (real seconds).</summary>
+    public const double RepeatDelay = 0.4;
+    public const double RepeatInterval = 0.1;
+
+    private const int Pads = 2;
+    private const float StickThreshold = 0.5f;
+
+    private readonly List<Selectable> _candidates = new(32);
+    private readonly List<Vector2> _centers = new(32);
+    private readonly bool[] _padSubmitWasDown = new bool[Pads];
+    private readonly bool[] _padBackWasDown = new bool[Pads];
+    private Selectable? _focused;
+    private bool _showFocus;
+    private Vector2 _heldDirection;
+    private double _repeatAt;
+
+    /// <summary>The widget that keys and pad act on (it may hold focus unseen after a mouse click).</summary>
+    public Selectable? Focused => _focused is not null && !_focused.IsDestroyed ? _focused : null;
+
+    /// <summary>The focus ring is drawn: keys or pad were used since the last press of the pointer.</summary>
+    public bool FocusVisible => _showFocus && Focused is not null;
+
+    public void SetFocus(Selectable? selectable, bool visible)
+    {
+        _focused = selectable;
+        _showFocus = visible && selectable is not null;
+    }
+
+    private void UpdateNavigation()
+    {
+        var input = Host.Input;
+        var direction = ReadDirection(input);
+        var submit = input.GetKeyDown(Key.Enter) | input.GetKeyDown(Key.Space) | PadPressed(input, GamepadButton.South, _padSubmitWasDown);
+        var back = input.GetKeyDown(Key.Escape) | PadPressed(input, GamepadButton.East, _padBackWasDown);
+        if (BlockInput)
+        {
+            return;
+        }
+        if (back)
+        {
+            InvokeBack();
+        }
+        if (direction == Vector2.Zero && !submit)
+        {
+            return;
+        }
+        var canvas = GatherCandidates();
+        if (_focused is not null && !_candidates.Contains(_focused))
+        {
+            _focused = null;
+        }
+        if (_focused is null)
+        {
+            // The first key only shows where focus is.
+            if (canvas is not null)
+            {
+                var first = canvas.FirstSelected;
+                _focused = first is not null && _candidates.Contains(first) ? first : _candidates[0];
+                _showFocus = true;
+            }
+            return;
+        }
+        _showFocus = true;
+        if (submit)
+        {
+            _focused.Submit();
+            return;
+        }
+        if (!_focused.Navigate(direction))
+        {
+            var next = Neighbour(_focused, direction);
+            if (next is not null)
+            {
+                _focused = next;
+            }
+        }
+    }
+
+    private void InvokeBack()
+    {
+        for (var i = _canvases.Count - 1; i >= 0; i--)
+        {
+            var c = _canvases[i];
+            var action = c.BackAction;
+            if (c.IsActiveAndEnabled && action is not null)
+            {
+                try
+                {
+                    action();
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"back action of {c} failed: {e.GetType().Name}: {e.Message}");
+                }
+                return;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Fills the candidates with the interactable widgets of the topmost navigable canvas that has
+    /// any the pointer could reach at their centre (so a popup's widgets win over the ones it covers).
+    /// </summary>
+    private Canvas? GatherCandidates()
+    {
+        for (var i = _canvases.Count - 1; i >= 0; i--)
+        {
+            var c = _canvases[i];
+            if (!c.IsActiveAndEnabled || !c.KeyboardNavigation)
+            {
+                continue;
+            }
+            _candidates.Clear();
+            _centers.Clear();
+            c.RectTransform.Resolve(out var local, out var frame);
+            Collect(c.GameObject, local, frame);
+            var w = 0;
+            for (var k = 0; k < _candidates.Count; k++)
+            {
+                if (FindHandler(HitTest(_centers[k]), drag: false) == _candidates[k])
+                {
+                    _candidates[w] = _candidates[k];
+                    _centers[w] = _centers[k];
+                    w++;
+                }
+            }
+            _candidates.RemoveRange(w, _candidates.Count - w);
+            _centers.RemoveRange(w, _centers.Count - w);
+            if (w > 0)
+            {
+                return c;
+            }
+        }
+        _candidates.Clear();
+        _centers.Clear();
+        return null;
+    }
+
+    private void Collect(GameObject go, in UiRect local, in UiFrame frame)
+    {
+        var comps = go.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Selectable s && s.CanPress)
+            {
+                _candidates.Add(s);
+                _centers.Add(frame.Map(local).Center);
+                break;
+            }
+        }
+        var t = go.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).GameObject;
+            if (!child.ActiveInHierarchy || HasOwnCanvas(child))
+            {
+                continue;
+            }
+            var rt = child.GetComponent<RectTransform>();
+            if (rt is null)
+            {
+                Collect(child, local, frame);
+                continue;
+            }
+            var childLocal = rt.Layout(local);
+            Collect(child, childLocal, rt.ChildFrame(frame, childLocal));
+        }
+    }
+
+    /// <summary>
+    /// The nearest candidate ahead within about 63° of the direction, sideways distance counting
+    /// double; a widget barely higher but far to the side is not "up".
+    /// </summary>
+    private Selectable? Neighbour(Selectable from, Vector2 direction)
+    {
+        var index = _candidates.IndexOf(from);
+        var origin = _centers[index];
+        Selectable? best = null;
+        var bestScore = float.MaxValue;
+        for (var i = 0; i < _candidates.Count; i++)
+        {
+            if (i == index)
+            {
+                continue;
+            }
+            var d = _centers[i] - origin;
+            var ahead = Vector2.Dot(d, direction);
+            if (ahead <= 0.5f)
+            {
+                continue;
+            }
+            var sideways = MathF.Abs((d.X * direction.Y) - (d.Y * direction.X));
+            if (sideways > 2 * ahead)
+            {
+                continue;
+            }
+            var score = ahead + (2 * sideways);
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = _candidates[i];
+            }
+        }
+        return best;
+    }
+
+    /// <summary>A direction on the frame it is first held, and again while held after the repeat delay.</summary>
+    private Vector2 ReadDirection(InputSystem input)
+    {
+        var held = HeldDirection(input);
+        var now = Host.TimeState.RealTime;
+        if (held != _heldDirection)
+        {
+            _heldDirection = held;
+            _repeatAt = now + RepeatDelay;
+            return held;
+        }
+        if (held != Vector2.Zero && now >= _repeatAt)
+        {
+            _repeatAt = now + RepeatInterval;
+            return held;
+        }
+        return Vector2.Zero;
+    }
+
+    private static Vector2 HeldDirection(InputSystem input)
+    {
+        if (input.GetKey(Key.Up))
+        {
+            return Vector2.UnitY;
+        }
+        if (input.GetKey(Key.Down))
+        {
+            return -Vector2.UnitY;
+        }
+        if (input.GetKey(Key.Left))
+        {
+            return -Vector2.UnitX;
+        }
+        if (input.GetKey(Key.Right))
+        {
+            return Vector2.UnitX;
+        }
+        var backend = input.Backend;
+        for (var pad = 0; pad < Pads; pad++)
+        {
+            if (!backend.IsGamepadAvailable(pad))
+            {
+                continue;
+            }
+            if (backend.IsGamepadButtonDown(pad, GamepadButton.DpadUp))
+            {
+                return Vector2.UnitY;
+            }
+            if (backend.IsGamepadButtonDown(pad, GamepadButton.DpadDown))
+            {
+                return -Vector2.UnitY;
+            }
+            if (backend.IsGamepadButtonDown(pad, GamepadButton.DpadLeft))
+            {
+                return -Vector2.UnitX;
+            }
+            if (backend.IsGamepadButtonDown(pad, GamepadButton.DpadRight))
+            {
+                return Vector2.UnitX;
+            }
+            var stick = backend.GetGamepadLeftStick(pad);
+            if (MathF.Max(MathF.Abs(stick.X), MathF.Abs(stick.Y)) >= StickThreshold)
+            {
+                return MathF.Abs(stick.X) > MathF.Abs(stick.Y) ? new Vector2(MathF.Sign(stick.X), 0) : new Vector2(0, MathF.Sign(stick.Y));
+            }
+        }
+        return Vector2.Zero;
+    }
+
+    /// <summary>Whether any pad's button went down this frame; pads have no edge tracking of their own.</summary>
+    private static bool PadPressed(InputSystem input, GamepadButton button, bool[] wasDown)
+    {
+        var backend = input.Backend;
+        var pressed = false;
+        for (var pad = 0; pad < Pads; pad++)
+        {
+            var down = backend.IsGamepadAvailable(pad) && backend.IsGamepadButtonDown(pad, button);
+            pressed |= down && !wasDown[pad];
+            wasDown[pad] = down;
+        }
+        return pressed;
+    }
+}
