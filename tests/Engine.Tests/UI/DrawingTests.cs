@@ -229,7 +229,7 @@ public class DrawingTests
             rig.PointerAt(1050, 450, true);
             rig.PointerAt(1100, 500, true);
             rig.PointerAt(1100, 500, false);
-            rig.Key(Input.Key.Right);
+            rig.Key(Engine.Input.Key.Right);
             rig.Frames(30);
         }
 
