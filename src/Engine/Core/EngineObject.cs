@@ -6,6 +6,13 @@ namespace RagdollArena.Engine.Core;
 /// </summary>
 public abstract class EngineObject
 {
+    private static int _nextId;
+
+    protected EngineObject() => InstanceId = Interlocked.Increment(ref _nextId);
+
+    /// <summary>A number no other object of this run has.</summary>
+    public int InstanceId { get; }
+
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>Marked for destruction at the end of this frame (or after a delay).</summary>
