@@ -1,28 +1,416 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+using RagdollArena.Engine.Core;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Vertices = nkast.Aether.Physics2D.Common.Vertices;
 
 namespace RagdollArena.Engine.Physics;
 
-/// <summary>Base of colliders. A trigger reports overlaps and pushes nothing.</summary>
-public abstract class Collider2D : Core.Behaviour
+/// <summary>
+/// Base of colliders. A collider joins the body of its own object, else of the nearest ancestor
+/// with a body, else it stands still on its own. A trigger reports overlaps and pushes nothing.
+/// </summary>
+public abstract class Collider2D : Behaviour
 {
-    public bool IsTrigger { get; set; }
+    private const float MinHalfExtent = 0.0005f;
+    private static int s_nextId;
 
-    public Vector2 Offset { get; set; }
+    private bool _isTrigger;
+    private Vector2 _offset;
+    private float _density = 1f;
+    private float _friction = 0.4f;
+    private float _bounciness;
 
-    public float Density { get; set; } = 1f;
+    private Body? _ownBody;
+    private Rigidbody2D? _attachedRb;
+    private Rigidbody2D? _lastRb;
 
-    public float Friction { get; set; } = 0.4f;
+    // The shape as built into the fixture, in the body's frame.
+    private Vector2 _relCenter;
+    private float _relAngle;
+    private Vector2 _half;
+    private bool _builtTrigger;
+    private float _builtDensity;
 
-    public float Bounciness { get; set; }
+    internal int Id { get; } = Interlocked.Increment(ref s_nextId);
+
+    internal Fixture? Fixture { get; private set; }
+
+    /// <summary>The body the fixture is on while attached (a body in the world).</summary>
+    internal Body? FixtureBody { get; private set; }
+
+    /// <summary>The world whose lists hold this collider while attached.</summary>
+    internal PhysicsWorld2D? World { get; private set; }
+
+    internal bool Dirty { get; set; }
+
+    internal List<Collider2D>? Ignored { get; set; }
+
+    internal int WorldIndex { get; set; } = -1;
+
+    internal bool IsBuiltTrigger => _builtTrigger;
+
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger != value)
+            {
+                _isTrigger = value;
+                MarkDirty();
+            }
+        }
+    }
+
+    /// <summary>Centre of the shape in this object's local space.</summary>
+    public Vector2 Offset
+    {
+        get => _offset;
+        set
+        {
+            if (_offset != value)
+            {
+                _offset = value;
+                MarkDirty();
+            }
+        }
+    }
+
+    /// <summary>Mass per area: where a body's mass sits, and how much with <see cref="Rigidbody2D.UseAutoMass"/>.</summary>
+    public float Density
+    {
+        get => _density;
+        set
+        {
+            var d = Math.Max(0f, value);
+            if (_density != d)
+            {
+                _density = d;
+                MarkDirty();
+            }
+        }
+    }
+
+    public float Friction
+    {
+        get => _friction;
+        set
+        {
+            _friction = value;
+            if (Fixture is { } f)
+            {
+                f.Friction = value;
+                ResetTouchingMaterial(f);
+            }
+        }
+    }
+
+    public float Bounciness
+    {
+        get => _bounciness;
+        set
+        {
+            _bounciness = value;
+            if (Fixture is { } f)
+            {
+                f.Restitution = value;
+                ResetTouchingMaterial(f);
+            }
+        }
+    }
 
     /// <summary>The body this collider moves with: its own object's or the nearest ancestor's.</summary>
-    public Rigidbody2D? AttachedRigidbody => null;
-
-    public (Vector2 Min, Vector2 Max) Bounds => (Vector2.Zero, Vector2.Zero);
-
-    public bool OverlapPoint(Vector2 worldPoint)
+    public Rigidbody2D? AttachedRigidbody
     {
-        _ = worldPoint;
-        return false;
+        get
+        {
+            if (IsDestroyed)
+            {
+                return _lastRb;
+            }
+            if (!Dirty && FixtureBody is not null)
+            {
+                return _attachedRb;
+            }
+            return Awoken ? NearestRigidbody() : null;
+        }
+    }
+
+    /// <summary>World axis-aligned bounds of the box where its transform puts it now.</summary>
+    public (Vector2 Min, Vector2 Max) Bounds => WorldBoxFromTransform().Bounds;
+
+    /// <summary>Whether the box, where its transform puts it now, covers a world point.</summary>
+    public bool OverlapPoint(Vector2 worldPoint) => WorldBoxFromTransform().Contains(worldPoint);
+
+    /// <summary>Unscaled size of the shape in local space.</summary>
+    internal abstract Vector2 ShapeSize { get; }
+
+    protected sealed override void OnEnable() => MarkDirty();
+
+    protected sealed override void OnDisable() => MarkDirty();
+
+    internal override void EngineDestroy()
+    {
+        base.EngineDestroy();
+        Detach();
+        if (Ignored is { } ignored)
+        {
+            for (var i = 0; i < ignored.Count; i++)
+            {
+                ignored[i].Ignored?.Remove(this);
+            }
+            Ignored = null;
+        }
+        _ownBody = null;
+        Fixture = null;
+    }
+
+    internal override void EngineParentChanged() => MarkDirty();
+
+    internal override void EngineTransformMoved() => MarkDirty();
+
+    internal override void EngineLayerChanged() => Refilter();
+
+    /// <summary>Asks the world to look at this collider again before the next step or query.</summary>
+    internal void MarkDirty()
+    {
+        if (!Awoken || IsDestroyed || Dirty)
+        {
+            return;
+        }
+        Dirty = true;
+        (World ?? GameObject.Scene.Physics).AddDirty(this);
+    }
+
+    /// <summary>Makes Aether run its filters again on this fixture's contacts and pairs.</summary>
+    internal void Refilter()
+    {
+        if (Fixture is { Body: not null } f)
+        {
+            // Setting a filter field is Aether's public way to flag the fixture's contacts for filtering.
+            f.CollisionGroup = 1;
+            f.CollisionGroup = 0;
+        }
+    }
+
+    /// <summary>Brings the fixture in line with the component: attached where it belongs, with the current shape.</summary>
+    internal void Resolve(PhysicsWorld2D flushing)
+    {
+        Dirty = false;
+        if (IsDestroyed)
+        {
+            return;
+        }
+        var world = GameObject.Scene.Physics;
+        if (World is not null && World != world)
+        {
+            Detach();
+        }
+        if (world != flushing)
+        {
+            MarkDirty();
+            return;
+        }
+        if (!Live)
+        {
+            Detach();
+            return;
+        }
+        var t = Transform;
+        var tp = t.Position;
+        var center = new Vector2(tp.X, tp.Y);
+        var angle = t.Rotation * AetherMath.Deg2Rad;
+        var scale = t.LossyScale;
+        var size = ShapeSize;
+        var half = new Vector2(
+            Math.Max(MinHalfExtent, MathF.Abs(size.X * scale.X) * 0.5f),
+            Math.Max(MinHalfExtent, MathF.Abs(size.Y * scale.Y) * 0.5f));
+        var boxCenter3 = t.TransformPoint(new Vector3(_offset, 0));
+        var boxCenter = new Vector2(boxCenter3.X, boxCenter3.Y);
+
+        var rb = FindTargetRigidbody(world);
+        Vector2 relCenter;
+        float relAngle;
+        if (rb is not null)
+        {
+            var body = rb.Body!;
+            relCenter = AetherMath.Rotate(boxCenter - body.Position.ToNumerics(), -body.Rotation);
+            relAngle = angle - body.Rotation;
+        }
+        else
+        {
+            relCenter = AetherMath.Rotate(boxCenter - center, -angle);
+            relAngle = 0;
+        }
+        var sameShape = Fixture is not null
+            && Vector2.DistanceSquared(relCenter, _relCenter) < 1e-10f
+            && MathF.Abs(AetherMath.AngleDelta(relAngle, _relAngle)) < 1e-5f
+            && Vector2.DistanceSquared(half, _half) < 1e-12f
+            && _builtTrigger == _isTrigger
+            && _builtDensity == _density;
+
+        Body target;
+        if (rb is null)
+        {
+            if (sameShape && _ownBody is not null && FixtureBody == _ownBody)
+            {
+                if (Vector2.DistanceSquared(_ownBody.Position.ToNumerics(), center) > 1e-12f || MathF.Abs(AetherMath.AngleDelta(_ownBody.Rotation, angle)) > 1e-6f)
+                {
+                    _ownBody.SetTransform(center.ToAether(), angle);
+                }
+                return;
+            }
+            Detach();
+            _ownBody ??= new Body { Tag = this, IgnoreCCD = true };
+            _ownBody.Position = center.ToAether();
+            _ownBody.Rotation = angle;
+            world.AddStaticBody(_ownBody);
+            target = _ownBody;
+        }
+        else
+        {
+            if (sameShape && FixtureBody == rb.Body)
+            {
+                return;
+            }
+            Detach();
+            target = rb.Body!;
+        }
+        if (!sameShape)
+        {
+            Fixture = BuildFixture(relCenter, relAngle, half);
+        }
+        var f = Fixture!;
+        target.Add(f);
+        f.Friction = _friction;
+        f.Restitution = _bounciness;
+        // A trigger's fixture stays in the broadphase for queries and mass but never makes a contact:
+        // Aether's sensors allocate every step, so overlaps are tested by the world instead.
+        f.CollisionCategories = _isTrigger ? Category.None : Category.Cat1;
+        f.CollidesWith = _isTrigger ? Category.None : Category.All;
+        FixtureBody = target;
+        _attachedRb = rb;
+        _lastRb = rb;
+        if (rb is not null)
+        {
+            rb.Attached.Add(this);
+            rb.MarkMassDirty();
+        }
+        World = world;
+        world.RegisterCollider(this);
+    }
+
+    /// <summary>Takes the fixture off its body (touching pairs end and hear an exit after the next step).</summary>
+    internal void Detach()
+    {
+        var f = Fixture;
+        var body = FixtureBody;
+        if (f is null || body is null)
+        {
+            return;
+        }
+        if (body.World is not null)
+        {
+            body.Remove(f);
+        }
+        else
+        {
+            Fixture = null;
+        }
+        FixtureBody = null;
+        if (_attachedRb is { } rb)
+        {
+            rb.Attached.Remove(this);
+            rb.MarkMassDirty();
+            _attachedRb = null;
+        }
+        var world = World;
+        if (world is not null)
+        {
+            if (body == _ownBody && body.World is not null)
+            {
+                world.RemoveStaticBody(body);
+            }
+            world.UnregisterCollider(this);
+        }
+        World = null;
+    }
+
+    /// <summary>Where the built fixture is now, from its body's pose (valid while attached).</summary>
+    internal OrientedBox WorldBoxFromBody()
+    {
+        var b = FixtureBody!;
+        var angle = b.Rotation;
+        var center = b.Position.ToNumerics() + AetherMath.Rotate(_relCenter, angle);
+        return new OrientedBox(center, angle + _relAngle, _half);
+    }
+
+    internal OrientedBox WorldBoxFromTransform()
+    {
+        var t = Transform;
+        var scale = t.LossyScale;
+        var size = ShapeSize;
+        var c = t.TransformPoint(new Vector3(_offset, 0));
+        return new OrientedBox(
+            new Vector2(c.X, c.Y),
+            t.Rotation * AetherMath.Deg2Rad,
+            new Vector2(MathF.Abs(size.X * scale.X) * 0.5f, MathF.Abs(size.Y * scale.Y) * 0.5f));
+    }
+
+    private Rigidbody2D? FindTargetRigidbody(PhysicsWorld2D world)
+    {
+        var rb = NearestRigidbody();
+        return rb is not null && rb.World == world ? rb : null;
+    }
+
+    private Rigidbody2D? NearestRigidbody()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var rb = t.GameObject.GetComponent<Rigidbody2D>();
+            if (rb is not null)
+            {
+                return rb;
+            }
+        }
+        return null;
+    }
+
+    private Fixture BuildFixture(Vector2 relCenter, float relAngle, Vector2 half)
+    {
+        var ax = AetherMath.Rotate(new Vector2(half.X, 0), relAngle);
+        var ay = AetherMath.Rotate(new Vector2(0, half.Y), relAngle);
+        var vertices = new Vertices(4)
+        {
+            (relCenter - ax - ay).ToAether(),
+            (relCenter + ax - ay).ToAether(),
+            (relCenter + ax + ay).ToAether(),
+            (relCenter - ax + ay).ToAether(),
+        };
+        _relCenter = relCenter;
+        _relAngle = relAngle;
+        _half = half;
+        _builtTrigger = _isTrigger;
+        _builtDensity = _density;
+        return new Fixture(new PolygonShape(vertices, _density)) { Tag = this };
+    }
+
+    private static void ResetTouchingMaterial(Fixture f)
+    {
+        if (f.Body is null)
+        {
+            return;
+        }
+        for (var edge = f.Body.ContactList; edge is not null; edge = edge.Next)
+        {
+            var c = edge.Contact;
+            if (c.FixtureA == f || c.FixtureB == f)
+            {
+                c.ResetFriction();
+                c.ResetRestitution();
+            }
+        }
     }
 }

@@ -1,22 +1,414 @@
+using nkast.Aether.Physics2D.Dynamics;
+using RagdollArena.Engine.Core;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using AWorld = nkast.Aether.Physics2D.Dynamics.World;
+
 namespace RagdollArena.Engine.Physics;
 
-/// <summary>The physics of one scene, over an Aether world.</summary>
-public sealed class PhysicsWorld2D : IDisposable
+/// <summary>
+/// The physics of one scene, over an Aether world. Bodies enter and leave at once; colliders and
+/// joints are brought up to date just before each step (and before queries), so a template can
+/// set a component up in any order.
+/// </summary>
+public sealed partial class PhysicsWorld2D : IDisposable
 {
-    internal PhysicsWorld2D(Core.Scene scene)
+    private readonly PhysicsSettings _settings;
+    private readonly List<Rigidbody2D> _bodies = new(64);
+    private readonly List<Collider2D> _colliders = new(128);
+    private readonly List<Collider2D> _triggers = new(16);
+    private readonly List<Joint2D> _joints = new(64);
+    private readonly List<Collider2D> _dirty = new(64);
+    private readonly List<Rigidbody2D> _massDirty = new(16);
+    private readonly List<Joint2D> _broken = new(4);
+    private readonly List<Joint2D> _soft = new(128);
+
+    /// <summary>Passes over the springy welds per step; a chain of limbs settles within a few.</summary>
+    private const int SoftIterations = 4;
+    private bool _jointsDirty;
+    private bool _orderDirty;
+    private bool _flushing;
+    private bool _disposed;
+    private Body? _ground;
+
+    internal PhysicsWorld2D(Scene scene)
     {
         Scene = scene;
+        _settings = GameHost.Current.PhysicsSettings;
+        _settings.Worlds.Add(this);
+        // Every body ignores Aether's gravity; the bridge applies each body's own scaled share.
+        AetherWorld = new AWorld(AVector2.Zero);
+        var contacts = AetherWorld.ContactManager;
+        contacts.ContactFilter = OnContactFilter;
+        contacts.BeginContact = OnBeginContact;
+        contacts.EndContact = OnEndContact;
+        _triggerQuery = OnTriggerQuery;
+        _pointQuery = OnPointQuery;
+        WarmContactPool();
     }
 
-    public Core.Scene Scene { get; }
+    /// <summary>Contacts Aether keeps for reuse; a crowded arena of fighters stays below this.</summary>
+    private const int ContactPoolSide = 40;
+
+    /// <summary>
+    /// Aether makes a contact object for each new touching pair and pools them once they end, so a
+    /// fight would allocate each time the crowd beats its record. Two stacks of overlapping boxes,
+    /// stepped once and removed, fill the pool before play starts.
+    /// </summary>
+    private void WarmContactPool()
+    {
+        var a = new Body { BodyType = nkast.Aether.Physics2D.Dynamics.BodyType.Static };
+        var b = new Body { BodyType = nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic, IgnoreGravity = true };
+        AetherWorld.Add(a);
+        AetherWorld.Add(b);
+        for (var i = 0; i < ContactPoolSide; i++)
+        {
+            a.CreateRectangle(1f, 1f, 1f, AVector2.Zero);
+            b.CreateRectangle(1f, 1f, 1f, AVector2.Zero);
+        }
+        AetherWorld.Step(1e-4f);
+        AetherWorld.Remove(a);
+        AetherWorld.Remove(b);
+        _begun.Clear();
+        _events.Clear();
+    }
+
+    public Scene Scene { get; }
+
+    /// <summary>Bodies in the simulation now.</summary>
+    public int BodyCount => _bodies.Count;
+
+    internal AWorld AetherWorld { get; }
+
+    /// <summary>The static body that joints without a connected body hold on to.</summary>
+    internal Body Ground
+    {
+        get
+        {
+            if (_ground is null)
+            {
+                _ground = new Body { IgnoreCCD = true };
+                AetherWorld.Add(_ground);
+            }
+            return _ground;
+        }
+    }
 
     /// <summary>One fixed step: gravity scales, the solver, pose sync, joint breaks, then queued contact callbacks.</summary>
     internal void Step(float dt)
     {
-        _ = dt;
+        if (_disposed || !(dt > 0))
+        {
+            return;
+        }
+        Flush();
+        if (_orderDirty)
+        {
+            _orderDirty = false;
+            _bodies.Sort(ParentsFirst.Instance);
+        }
+        var gravity = _settings.Gravity;
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            _bodies[i].PreStep(dt, gravity);
+        }
+        SolveSoft(dt);
+        _begun.Clear();
+        AetherWorld.Step(dt);
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            _bodies[i].PostStep();
+            _bodies[i].SyncTransform();
+        }
+        CheckJointBreaks(dt);
+        CollectEvents();
+        Dispatch();
+    }
+
+    /// <summary>Applies queued collider, mass and joint changes. Safe to call any time outside the solver.</summary>
+    internal void Flush()
+    {
+        if (_flushing || _disposed)
+        {
+            return;
+        }
+        _flushing = true;
+        try
+        {
+            for (var i = 0; i < _dirty.Count; i++)
+            {
+                var c = _dirty[i];
+                try
+                {
+                    c.Resolve(this);
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    Log.Error($"{c} could not join the physics world: {e.GetType().Name}: {e.Message}");
+                }
+            }
+            _dirty.Clear();
+            for (var i = 0; i < _massDirty.Count; i++)
+            {
+                var rb = _massDirty[i];
+                if (rb.MassDirty)
+                {
+                    rb.ApplyMass();
+                }
+            }
+            _massDirty.Clear();
+            if (_jointsDirty)
+            {
+                _jointsDirty = false;
+                for (var i = 0; i < _joints.Count; i++)
+                {
+                    _joints[i].Sync(this);
+                }
+            }
+        }
+        finally
+        {
+            _flushing = false;
+        }
     }
 
     public void Dispose()
     {
+        if (_disposed)
+        {
+            return;
+        }
+        _disposed = true;
+        _settings.Worlds.Remove(this);
+        // Whatever survives the scene (objects kept across a load) moves to its own scene's world.
+        var bodies = _bodies.ToArray();
+        foreach (var rb in bodies)
+        {
+            rb.LeaveWorld();
+        }
+        foreach (var c in _colliders.ToArray())
+        {
+            c.Detach();
+            if (!c.IsDestroyed && c.GameObject.Scene.Physics != this)
+            {
+                c.MarkDirty();
+            }
+        }
+        foreach (var rb in bodies)
+        {
+            if (!rb.IsDestroyed && rb.GameObject.Scene.Physics != this)
+            {
+                rb.EnterWorld();
+            }
+        }
+        foreach (var j in _joints.ToArray())
+        {
+            if (!j.IsDestroyed && j.GameObject.Scene.Physics != this)
+            {
+                j.MarkDirty();
+            }
+        }
+        _joints.Clear();
+        _dirty.Clear();
+    }
+
+    // ---- bookkeeping, called by the components ----
+
+    internal void AddBody(Rigidbody2D rb)
+    {
+        AetherWorld.Add(rb.Body!);
+        _bodies.Add(rb);
+        _orderDirty = true;
+        _jointsDirty = true;
+        MarkCollidersBelow(rb.GameObject);
+    }
+
+    internal void RemoveBody(Rigidbody2D rb)
+    {
+        AetherWorld.Remove(rb.Body!);
+        _bodies.Remove(rb);
+        _jointsDirty = true;
+    }
+
+    internal void BodyOrderChanged() => _orderDirty = true;
+
+    internal void AddStaticBody(Body body) => AetherWorld.Add(body);
+
+    internal void RemoveStaticBody(Body body) => AetherWorld.Remove(body);
+
+    internal void AddDirty(Collider2D c)
+    {
+        if (!_disposed)
+        {
+            _dirty.Add(c);
+        }
+        else
+        {
+            c.Dirty = false;
+        }
+    }
+
+    internal void AddMassDirty(Rigidbody2D rb) => _massDirty.Add(rb);
+
+    internal void JointsChanged() => _jointsDirty = true;
+
+    internal void RegisterJoint(Joint2D joint) => _joints.Add(joint);
+
+    internal void AddSoft(Joint2D joint)
+    {
+        _soft.Add(joint);
+        (joint.Soft!.A.Tag as Rigidbody2D)?.SoftJoints.Add(joint);
+        (joint.Soft.B.Tag as Rigidbody2D)?.SoftJoints.Add(joint);
+    }
+
+    internal void RemoveSoft(Joint2D joint)
+    {
+        _soft.Remove(joint);
+        (joint.Soft!.A.Tag as Rigidbody2D)?.SoftJoints.Remove(joint);
+        (joint.Soft.B.Tag as Rigidbody2D)?.SoftJoints.Remove(joint);
+    }
+
+    /// <summary>Whether two bodies are held by a springy weld that keeps them from colliding.</summary>
+    internal static bool SoftJoined(Body? a, Body? b)
+    {
+        if (a?.Tag is not Rigidbody2D rb || b is null)
+        {
+            return false;
+        }
+        var list = rb.SoftJoints;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var j = list[i];
+            var s = j.Soft!;
+            if (!j.EnableCollision && ((s.A == a && s.B == b) || (s.A == b && s.B == a)))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private void SolveSoft(float dt)
+    {
+        if (_soft.Count == 0)
+        {
+            return;
+        }
+        for (var i = 0; i < _soft.Count; i++)
+        {
+            var j = _soft[i];
+            j.Soft!.Prepare(dt, j.SoftFrequency, j.SoftDamping);
+        }
+        for (var it = 0; it < SoftIterations; it++)
+        {
+            for (var i = 0; i < _soft.Count; i++)
+            {
+                _soft[i].Soft!.Solve();
+            }
+        }
+    }
+
+    internal void UnregisterJoint(Joint2D joint) => _joints.Remove(joint);
+
+    internal void RegisterCollider(Collider2D c)
+    {
+        c.WorldIndex = _colliders.Count;
+        _colliders.Add(c);
+        if (c.IsBuiltTrigger)
+        {
+            _triggers.Add(c);
+        }
+    }
+
+    internal void UnregisterCollider(Collider2D c)
+    {
+        var i = c.WorldIndex;
+        if (i >= 0 && i < _colliders.Count && _colliders[i] == c)
+        {
+            var last = _colliders.Count - 1;
+            _colliders[i] = _colliders[last];
+            _colliders[i].WorldIndex = i;
+            _colliders.RemoveAt(last);
+        }
+        c.WorldIndex = -1;
+        if (c.IsBuiltTrigger)
+        {
+            _triggers.Remove(c);
+        }
+    }
+
+    /// <summary>Re-filters the live contacts of colliders on either layer after a matrix change.</summary>
+    internal void RefilterLayers(int layerA, int layerB)
+    {
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var layer = _colliders[i].GameObject.Layer;
+            if (layer == layerA || layer == layerB)
+            {
+                _colliders[i].Refilter();
+            }
+        }
+    }
+
+    private static void MarkCollidersBelow(GameObject go)
+    {
+        var comps = go.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Collider2D c)
+            {
+                c.MarkDirty();
+            }
+        }
+        var t = go.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            MarkCollidersBelow(t.GetChild(i).GameObject);
+        }
+    }
+
+    private void CheckJointBreaks(float dt)
+    {
+        var invDt = 1f / dt;
+        CheckSoftBreaks(invDt);
+        for (var i = 0; i < _joints.Count; i++)
+        {
+            var j = _joints[i];
+            if (j.AetherJoint is not { World: not null } joint)
+            {
+                continue;
+            }
+            var force = joint.GetReactionForce(invDt).ToNumerics();
+            j.ReactionForce = force;
+            if (force.Length() > j.BreakForce)
+            {
+                // Aether's own breakpoint only disables a joint, which still ties the bodies' islands.
+                j.IsBroken = true;
+                AetherWorld.Remove(joint);
+                _broken.Add(j);
+            }
+        }
+    }
+
+    private void CheckSoftBreaks(float invDt)
+    {
+        for (var i = _soft.Count - 1; i >= 0; i--)
+        {
+            var j = _soft[i];
+            var force = j.Soft!.Reaction(invDt);
+            j.ReactionForce = force;
+            if (force.Length() > j.BreakForce)
+            {
+                j.IsBroken = true;
+                j.RemoveFromWorld();
+                _broken.Add(j);
+            }
+        }
+    }
+
+    private sealed class ParentsFirst : IComparer<Rigidbody2D>
+    {
+        public static readonly ParentsFirst Instance = new();
+
+        public int Compare(Rigidbody2D? x, Rigidbody2D? y) => x!.Depth.CompareTo(y!.Depth);
     }
 }

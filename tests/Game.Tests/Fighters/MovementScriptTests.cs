@@ -41,8 +41,10 @@ public class MovementScriptTests
         m.h = h;
         m.v = v;
         f.Step(30);
+        // Each fixed step turns by one frame's share of the rate; 30 frames at 60 fps hold 25 steps of 0.02 s.
         var turned = m.rigi2d.Rotation - rot;
-        Assert.InRange(turned, (degreesPerSecond * 0.5f) - 6f, (degreesPerSecond * 0.5f) + 6f);
+        var expected = degreesPerSecond / 60f * 25f;
+        Assert.InRange(turned, expected - 3f, expected + 3f);
         if (signX != 0)
         {
             Assert.True(MathF.Sign(m.rigi2d.Velocity.X) == signX && MathF.Abs(m.rigi2d.Velocity.X) > 1f, $"velocity {m.rigi2d.Velocity}");
@@ -77,8 +79,9 @@ public class MovementScriptTests
             Assert.True(m.isAdded);
             m.add_force(Vector2.UnitX);
         }
-        // The last push is seen at the next period check; one more whole period then ends the lock.
-        f.Run(period * 1.2f);
+        // The last push is seen at the next period check; one more whole period then ends the lock,
+        // so the lock outlasts a period after the push but not two.
+        f.Run(period * 1.0f);
         Assert.True(m.isAdded);
         f.Run(period * 1.0f);
         Assert.False(m.isAdded);

@@ -1,0 +1,386 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using RagdollArena.Engine.Core;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Vector2 = System.Numerics.Vector2;
+
+namespace RagdollArena.Engine.Physics;
+
+// Contacts and trigger overlaps. Aether reports begins and ends while it steps; they are queued and
+// the callbacks run after the step, when every body's pose is settled, so a callback may change
+// anything without upsetting the solver.
+public sealed partial class PhysicsWorld2D
+{
+    private readonly List<PhysicsEvent> _events = new(256);
+    private readonly List<Contact> _begun = new(64);
+    private readonly Dictionary<ColliderPair, TriggerOverlap> _overlaps = new(128);
+    private readonly List<ColliderPair> _gone = new(16);
+    private readonly Collision2D _collision = new();
+    private readonly QueryReportFixtureDelegate _triggerQuery;
+    private readonly QueryReportFixtureDelegate _pointQuery;
+    private int _triggerPass;
+
+    // State of the query running now (queries never nest).
+    private Collider2D? _queryTrigger;
+    private OrientedBox _queryBox;
+    private Vector2 _queryPoint;
+    private int _queryMask;
+    private Collider2D? _queryFound;
+
+    /// <summary>The first live collider on the masked layers covering a world point, or null.</summary>
+    internal Collider2D? OverlapPoint(Vector2 point, int layerMask)
+    {
+        if (_disposed)
+        {
+            return null;
+        }
+        Flush();
+        _queryPoint = point;
+        _queryMask = layerMask;
+        _queryFound = null;
+        var aabb = new AABB(new AVector2(point.X - 1e-4f, point.Y - 1e-4f), new AVector2(point.X + 1e-4f, point.Y + 1e-4f));
+        AetherWorld.QueryAABB(_pointQuery, ref aabb);
+        var found = _queryFound;
+        _queryFound = null;
+        return found;
+    }
+
+    private bool OnPointQuery(Fixture fixture)
+    {
+        if (fixture.Tag is not Collider2D c || !c.Live || (_queryMask & (1 << c.GameObject.Layer)) == 0)
+        {
+            return true;
+        }
+        if (c.FixtureBody is not null && c.WorldBoxFromBody().Contains(_queryPoint))
+        {
+            _queryFound = c;
+            return false;
+        }
+        return true;
+    }
+
+    private bool OnContactFilter(Fixture fixtureA, Fixture fixtureB)
+    {
+        if (fixtureA.Tag is not Collider2D a || fixtureB.Tag is not Collider2D b)
+        {
+            return true;
+        }
+        return Touchable(a, b) && !SoftJoined(fixtureA.Body, fixtureB.Body);
+    }
+
+    private bool Touchable(Collider2D a, Collider2D b) =>
+        a.Live && b.Live
+        && _settings.LayersCollide(a.GameObject.Layer, b.GameObject.Layer)
+        && !Physics2D.IsIgnoredPair(a, b);
+
+    private bool OnBeginContact(Contact contact)
+    {
+        _begun.Add(contact);
+        // Read the closing speed now, before the solver answers the impact.
+        if (contact.FixtureA.Tag is Collider2D a && contact.FixtureB.Tag is Collider2D b)
+        {
+            contact.GetWorldManifold(out var normal, out var points);
+            var count = Math.Clamp(contact.Manifold.PointCount, 0, 2);
+            var p0 = count > 0 ? points[0].ToNumerics() : Vector2.Zero;
+            var p1 = count > 1 ? points[1].ToNumerics() : p0;
+            _events.Add(new PhysicsEvent(
+                PhysicsEventKind.CollisionEnter, a, b, normal.ToNumerics(), p0, p1, count,
+                PointVelocity(contact.FixtureA.Body, p0), PointVelocity(contact.FixtureB.Body, p0)));
+        }
+        return true;
+    }
+
+    private void OnEndContact(Contact contact)
+    {
+        if (contact.FixtureA?.Tag is Collider2D a && contact.FixtureB?.Tag is Collider2D b)
+        {
+            _events.Add(new PhysicsEvent(PhysicsEventKind.CollisionExit, a, b));
+        }
+        _begun.Remove(contact);
+    }
+
+    private static Vector2 PointVelocity(Body? body, Vector2 point)
+    {
+        if (body is null)
+        {
+            return Vector2.Zero;
+        }
+        var r = point - body.WorldCenter.ToNumerics();
+        var w = body.AngularVelocity;
+        return body.LinearVelocity.ToNumerics() + new Vector2(-w * r.Y, w * r.X);
+    }
+
+    /// <summary>Stays for every touching contact that did not begin this step, then the trigger pass.</summary>
+    private void CollectEvents()
+    {
+        var head = AetherWorld.ContactList;
+        for (var c = head.Next; c is not null && c != head; c = c.Next)
+        {
+            if (!c.IsTouching || !c.Enabled || _begun.Contains(c))
+            {
+                continue;
+            }
+            if (c.FixtureA?.Tag is not Collider2D a || c.FixtureB?.Tag is not Collider2D b)
+            {
+                continue;
+            }
+            c.GetWorldManifold(out var normal, out var points);
+            var count = Math.Clamp(c.Manifold.PointCount, 0, 2);
+            var p0 = count > 0 ? points[0].ToNumerics() : Vector2.Zero;
+            var p1 = count > 1 ? points[1].ToNumerics() : p0;
+            _events.Add(new PhysicsEvent(
+                PhysicsEventKind.CollisionStay, a, b, normal.ToNumerics(), p0, p1, count,
+                PointVelocity(c.FixtureA.Body, p0), PointVelocity(c.FixtureB.Body, p0)));
+        }
+        _begun.Clear();
+        CollectTriggers();
+    }
+
+    private void CollectTriggers()
+    {
+        _triggerPass++;
+        for (var i = 0; i < _triggers.Count; i++)
+        {
+            var t = _triggers[i];
+            if (!t.Live || t.FixtureBody is not { Enabled: true } body)
+            {
+                continue;
+            }
+            _queryTrigger = t;
+            _queryBox = t.WorldBoxFromBody();
+            var (min, max) = _queryBox.Bounds;
+            var aabb = new AABB(min.ToAether(), max.ToAether());
+            AetherWorld.QueryAABB(_triggerQuery, ref aabb);
+            _ = body;
+        }
+        _queryTrigger = null;
+        foreach (var pair in _overlaps)
+        {
+            if (pair.Value.Stamp != _triggerPass)
+            {
+                _gone.Add(pair.Key);
+            }
+        }
+        for (var i = 0; i < _gone.Count; i++)
+        {
+            var o = _overlaps[_gone[i]];
+            _overlaps.Remove(_gone[i]);
+            _events.Add(new PhysicsEvent(PhysicsEventKind.TriggerExit, o.Trigger, o.Other));
+        }
+        _gone.Clear();
+    }
+
+    private bool OnTriggerQuery(Fixture fixture)
+    {
+        var t = _queryTrigger!;
+        if (fixture.Tag is not Collider2D other || other == t || other.FixtureBody is null)
+        {
+            return true;
+        }
+        // Parts of one body never trigger each other, and two bodiless colliders never meet.
+        if (other.FixtureBody == t.FixtureBody || (t.AttachedRigidbody is null && other.AttachedRigidbody is null))
+        {
+            return true;
+        }
+        if (!other.FixtureBody.Enabled || !Touchable(t, other))
+        {
+            return true;
+        }
+        var key = new ColliderPair(t.Id, other.Id);
+        if (other.IsBuiltTrigger && _overlaps.TryGetValue(key, out var seen) && seen.Stamp == _triggerPass)
+        {
+            // Two triggers meet once per pass, from whichever looked first.
+            return true;
+        }
+        if (!OrientedBox.Overlap(_queryBox, other.WorldBoxFromBody()))
+        {
+            return true;
+        }
+        if (_overlaps.TryGetValue(key, out var known))
+        {
+            known.Stamp = _triggerPass;
+            _overlaps[key] = known;
+            _events.Add(new PhysicsEvent(PhysicsEventKind.TriggerStay, known.Trigger, known.Other));
+        }
+        else
+        {
+            _overlaps[key] = new TriggerOverlap { Trigger = t, Other = other, Stamp = _triggerPass };
+            _events.Add(new PhysicsEvent(PhysicsEventKind.TriggerEnter, t, other));
+        }
+        return true;
+    }
+
+    /// <summary>Runs the queued callbacks: joint breaks first, then contacts and overlaps in the order seen.</summary>
+    private void Dispatch()
+    {
+        for (var i = 0; i < _broken.Count; i++)
+        {
+            var j = _broken[i];
+            if (!j.IsDestroyed)
+            {
+                SendJointBreak(j);
+            }
+        }
+        _broken.Clear();
+        // Callbacks may make or end contacts (a detached collider ends its pairs): those wait for the next step.
+        var count = _events.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var e = _events[i];
+            switch (e.Kind)
+            {
+                case PhysicsEventKind.CollisionEnter:
+                case PhysicsEventKind.CollisionStay:
+                case PhysicsEventKind.CollisionExit:
+                    SendCollision(e, e.A, e.B, -e.Normal, e.VelocityB - e.VelocityA);
+                    SendCollision(e, e.B, e.A, e.Normal, e.VelocityA - e.VelocityB);
+                    break;
+                default:
+                    SendTrigger(e.Kind, e.A, e.B);
+                    SendTrigger(e.Kind, e.B, e.A);
+                    break;
+            }
+        }
+        _events.RemoveRange(0, count);
+    }
+
+    private void SendCollision(in PhysicsEvent e, Collider2D own, Collider2D other, Vector2 normal, Vector2 relativeVelocity)
+    {
+        if (own.IsDestroyed)
+        {
+            return;
+        }
+        var flag = e.Kind switch
+        {
+            PhysicsEventKind.CollisionEnter => Callbacks.CollisionEnter,
+            PhysicsEventKind.CollisionStay => Callbacks.CollisionStay,
+            _ => Callbacks.CollisionExit,
+        };
+        var count = e.Kind == PhysicsEventKind.CollisionExit ? 0 : e.Count;
+        var go = own.GameObject;
+        SendCollisionTo(go, flag, own, other, normal, e, count, relativeVelocity);
+        var rb = own.AttachedRigidbody;
+        if (rb is not null && !rb.IsDestroyed && rb.GameObject != go)
+        {
+            SendCollisionTo(rb.GameObject, flag, own, other, normal, e, count, relativeVelocity);
+        }
+    }
+
+    private void SendCollisionTo(GameObject go, Callbacks flag, Collider2D own, Collider2D other, Vector2 normal, in PhysicsEvent e, int count, Vector2 relativeVelocity)
+    {
+        var comps = go.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || (b.Mask & flag) == 0 || !b.Live || b.IsDestroyed)
+            {
+                continue;
+            }
+            // Each receiver gets the contact fresh, whatever an earlier one did with it.
+            _collision.Set(own, other, normal, e.Point0, e.Point1, count, relativeVelocity);
+            try
+            {
+                switch (flag)
+                {
+                    case Callbacks.CollisionEnter:
+                        b.CallCollisionEnter(_collision);
+                        break;
+                    case Callbacks.CollisionStay:
+                        b.CallCollisionStay(_collision);
+                        break;
+                    default:
+                        b.CallCollisionExit(_collision);
+                        break;
+                }
+            }
+            catch (Exception ex)
+            {
+                GameHost.ReportFailure(b, flag.ToString(), ex);
+            }
+            if (go.IsDestroyed)
+            {
+                return;
+            }
+            comps = go.Components;
+        }
+    }
+
+    private static void SendTrigger(PhysicsEventKind kind, Collider2D own, Collider2D other)
+    {
+        if (own.IsDestroyed)
+        {
+            return;
+        }
+        var flag = kind switch
+        {
+            PhysicsEventKind.TriggerEnter => Callbacks.TriggerEnter,
+            PhysicsEventKind.TriggerStay => Callbacks.TriggerStay,
+            _ => Callbacks.TriggerExit,
+        };
+        var go = own.GameObject;
+        SendTriggerTo(go, flag, other);
+        var rb = own.AttachedRigidbody;
+        if (rb is not null && !rb.IsDestroyed && rb.GameObject != go)
+        {
+            SendTriggerTo(rb.GameObject, flag, other);
+        }
+    }
+
+    private static void SendTriggerTo(GameObject go, Callbacks flag, Collider2D other)
+    {
+        var comps = go.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || (b.Mask & flag) == 0 || !b.Live || b.IsDestroyed)
+            {
+                continue;
+            }
+            try
+            {
+                switch (flag)
+                {
+                    case Callbacks.TriggerEnter:
+                        b.CallTriggerEnter(other);
+                        break;
+                    case Callbacks.TriggerStay:
+                        b.CallTriggerStay(other);
+                        break;
+                    default:
+                        b.CallTriggerExit(other);
+                        break;
+                }
+            }
+            catch (Exception ex)
+            {
+                GameHost.ReportFailure(b, flag.ToString(), ex);
+            }
+            if (go.IsDestroyed)
+            {
+                return;
+            }
+            comps = go.Components;
+        }
+    }
+
+    private static void SendJointBreak(Joint2D joint)
+    {
+        var comps = joint.GameObject.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || (b.Mask & Callbacks.JointBreak) == 0 || !b.Live || b.IsDestroyed)
+            {
+                continue;
+            }
+            try
+            {
+                b.CallJointBreak(joint);
+            }
+            catch (Exception ex)
+            {
+                GameHost.ReportFailure(b, "OnJointBreak2D", ex);
+            }
+        }
+    }
+}
