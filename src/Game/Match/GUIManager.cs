@@ -14,6 +14,11 @@ public sealed class GUIManager : Behaviour
     public bool EndlessMode;
     public bool TwoPlayerSolo;
 
+    /// <summary>The losing end of a level; the level flow fills it in.</summary>
+    public void OnLose()
+    {
+    }
+
     protected override void Awake()
     {
         if (Instance is null || !Instance)

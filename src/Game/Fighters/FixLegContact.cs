@@ -1,0 +1,7 @@
+using RagdollArena.Engine.Core;
+
+namespace RagdollArena.Game.Fighters;
+
+public sealed class FixLegContact : Behaviour
+{
+}

@@ -1,0 +1,14 @@
+using System.Numerics;
+using RagdollArena.Engine.Core;
+
+namespace RagdollArena.Game.Presentation;
+
+/// <summary>Plays a pooled hit effect.</summary>
+public sealed class HiAManScript : Behaviour
+{
+    public static HiAManScript? Instance;
+
+    public void play(Vector3 pos)
+    {
+    }
+}

@@ -1,0 +1,14 @@
+using System.Numerics;
+using RagdollArena.Engine.Core;
+
+namespace RagdollArena.Game.Presentation;
+
+/// <summary>A pool of floating texts.</summary>
+public sealed class TextCoinManager : Behaviour
+{
+    public static TextCoinManager? Instance;
+
+    public void playEffect(Vector3 pos, string txt)
+    {
+    }
+}
