@@ -103,6 +103,34 @@ public sealed class ScrollView : UiBehaviour
     /// <summary>Stops a glide or spring in place.</summary>
     public void StopMovement() => Velocity = Vector2.Zero;
 
+    /// <summary>Moves the content the least along the scrolling axes so that <paramref name="target"/> (inside it) is in view.</summary>
+    public void ScrollIntoView(RectTransform target)
+    {
+        if (!TryBounds(out var view, out _) || target is null || target.IsDestroyed)
+        {
+            return;
+        }
+        var item = target.Rect;
+        var shift = Vector2.Zero;
+        if (Horizontal)
+        {
+            shift.X = Reveal(item.X, item.XMax, view.X, view.XMax);
+        }
+        if (Vertical)
+        {
+            shift.Y = Reveal(item.Y, item.YMax, view.Y, view.YMax);
+        }
+        if (shift != Vector2.Zero)
+        {
+            Velocity = Vector2.Zero;
+            ContentPosition += shift / ContentUnitScale();
+        }
+    }
+
+    /// <summary>Shift that brings lo..hi inside viewLo..viewHi.</summary>
+    private static float Reveal(float lo, float hi, float viewLo, float viewHi) =>
+        lo < viewLo ? viewLo - lo : hi > viewHi ? viewHi - hi : 0;
+
     internal override bool IsPointerTarget => true;
 
     internal override bool HandlesDrag => true;
@@ -168,7 +196,8 @@ public sealed class ScrollView : UiBehaviour
         {
             return;
         }
-        var dt = Time.UnscaledDeltaTime;
+        // Real time, but a stalled frame is not a jump.
+        var dt = MathF.Min(Time.UnscaledDeltaTime, Time.MaximumDeltaTime);
         if (dt <= 0)
         {
             return;

@@ -32,6 +32,10 @@ internal sealed partial class UiSystem
     {
         _focused = selectable;
         _showFocus = visible && selectable is not null;
+        if (_showFocus)
+        {
+            BringIntoView(selectable!);
+        }
     }
 
     private void UpdateNavigation()
@@ -65,6 +69,7 @@ internal sealed partial class UiSystem
                 var first = canvas.FirstSelected;
                 _focused = first is not null && _candidates.Contains(first) ? first : _candidates[0];
                 _showFocus = true;
+                BringIntoView(_focused);
             }
             return;
         }
@@ -80,6 +85,7 @@ internal sealed partial class UiSystem
             if (next is not null)
             {
                 _focused = next;
+                BringIntoView(next);
             }
         }
     }
@@ -125,7 +131,7 @@ internal sealed partial class UiSystem
             var w = 0;
             for (var k = 0; k < _candidates.Count; k++)
             {
-                if (FindHandler(HitTest(_centers[k]), drag: false) == _candidates[k])
+                if (Reachable(_candidates[k], _centers[k]))
                 {
                     _candidates[w] = _candidates[k];
                     _centers[w] = _centers[k];
@@ -142,6 +148,53 @@ internal sealed partial class UiSystem
         _candidates.Clear();
         _centers.Clear();
         return null;
+    }
+
+    /// <summary>
+    /// The pointer could press it at its centre; or it is scrolled out of its list's view and the list
+    /// itself is uncovered (focusing it scrolls it in).
+    /// </summary>
+    private bool Reachable(Selectable s, Vector2 center)
+    {
+        var list = ClippingScrollView(s, center, out var view);
+        if (list is null)
+        {
+            return FindHandler(HitTest(center), drag: false) == s;
+        }
+        var inside = Vector2.Clamp(center, view.Min + new Vector2(0.5f), Vector2.Max(view.Min + new Vector2(0.5f), view.Max - new Vector2(0.5f)));
+        var hit = HitTest(inside);
+        return hit is not null && hit.Transform.IsChildOf(list.Transform);
+    }
+
+    private static ScrollView? ClippingScrollView(Selectable s, Vector2 center, out UiRect view)
+    {
+        for (var t = s.Transform.Parent; t is not null; t = t.Parent)
+        {
+            var sv = t.GameObject.GetComponent<ScrollView>();
+            if (sv is not null && sv.IsActiveAndEnabled)
+            {
+                view = ViewportRect(sv, sv.RectTransform.Rect);
+                if (!view.Contains(center))
+                {
+                    return sv;
+                }
+            }
+        }
+        view = default;
+        return null;
+    }
+
+    /// <summary>Scrolls every list around the widget so that it shows, innermost first.</summary>
+    private static void BringIntoView(Selectable s)
+    {
+        for (var t = s.Transform.Parent; t is not null; t = t.Parent)
+        {
+            var sv = t.GameObject.GetComponent<ScrollView>();
+            if (sv is not null && sv.IsActiveAndEnabled)
+            {
+                sv.ScrollIntoView(s.RectTransform);
+            }
+        }
     }
 
     private void Collect(GameObject go, in UiRect local, in UiFrame frame)

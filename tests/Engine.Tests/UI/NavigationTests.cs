@@ -259,4 +259,44 @@ public class NavigationTests
         Assert.Same(buttons["TR"], Ui.Focused);
         Assert.True(Ui.FocusVisible);
     }
+
+    [Fact]
+    public void Arrows_walk_a_list_past_its_viewport_and_scroll_it_along()
+    {
+        var rig = new UiRig();
+        var canvas = UiRig.Canvas();
+        var viewRect = UiRig.Box("view", canvas, 100, 100, 400, 300);
+        var view = viewRect.GameObject.AddComponent<ScrollView>();
+        view.Movement = ScrollMovement.Clamped;
+        view.Horizontal = false;
+        var content = new GameObject("content", viewRect.Transform).AddComponent<RectTransform>();
+        content.Place(new Vector2(0, 1), Vector2.Zero, new Vector2(400, 1000));
+        view.Content = content;
+        var items = new List<Button>();
+        for (var i = 0; i < 10; i++)
+        {
+            items.Add(UiRig.Button($"item{i}", content, 0, 900 - (i * 100), 400, 100));
+        }
+        UiRig.Box("header", canvas, 0, 400, 1280, 320).GameObject.AddComponent<Image>();
+        rig.Frame();
+
+        rig.Key(Key.Down);
+        Assert.Same(items[0], Ui.Focused);
+        for (var i = 0; i < 6; i++)
+        {
+            rig.Key(Key.Down);
+        }
+
+        Assert.Same(items[6], Ui.Focused);
+        var shown = items[6].RectTransform.Rect;
+        Assert.True(shown.Y >= 100 - 0.01f && shown.YMax <= 400.01f, $"item 6 at {shown}");
+        Assert.Equal(400, view.ContentPosition.Y, 2);
+
+        for (var i = 0; i < 6; i++)
+        {
+            rig.Key(Key.Up);
+        }
+        Assert.Same(items[0], Ui.Focused);
+        Assert.Equal(0, view.ContentPosition.Y, 2);
+    }
 }
