@@ -32,6 +32,8 @@ public sealed class SwapColorOnHit : Behaviour
     public SwapColorOnHit? LegLess;
     public GameObject? goTrigger;
     public bool callStart;
+    public bool isColorLocal;
+    public Engine.Rendering.Color ColorLocal = Engine.Rendering.Color.White;
 
     public void offCalls() => callStart = false;
 
