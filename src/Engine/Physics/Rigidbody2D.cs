@@ -490,16 +490,23 @@ public sealed class Rigidbody2D : Component
                 b.Awake = true;
             }
             // A sleeping body stays asleep: gravity alone would wake it every step.
-            if (b.Awake)
+            if (b.Awake && b.Mass > 0)
             {
-                force += gravity * (b.Mass * GravityScale);
-                if (force != Vector2.Zero)
+                // Forces become velocity here, before the springy welds are solved, so a spring
+                // holds a hanging weight at its true stretch instead of lagging a step behind gravity.
+                var dv = ((force / b.Mass) + (gravity * GravityScale)) * dt;
+                if (dv != Vector2.Zero)
                 {
-                    b.ApplyForce(force.ToAether(), b.WorldCenter);
+                    b.LinearVelocity += dv.ToAether();
                 }
-                if (torque != 0)
+                if (torque != 0 && !b.FixedRotation)
                 {
-                    b.ApplyTorque(torque);
+                    var lc = b.LocalCenter.ToNumerics();
+                    var ic = b.Inertia - (b.Mass * lc.LengthSquared());
+                    if (ic > 0)
+                    {
+                        b.AngularVelocity += torque / ic * dt;
+                    }
                 }
                 _awakeBeforeStep = true;
             }

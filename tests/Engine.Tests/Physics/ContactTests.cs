@@ -1,0 +1,168 @@
+using System.Numerics;
+using RagdollArena.Engine.Core;
+using RagdollArena.Engine.Physics;
+using static RagdollArena.Engine.Tests.Physics.PhysicsRig;
+
+namespace RagdollArena.Engine.Tests.Physics;
+
+public class ContactTests
+{
+    [Fact]
+    public void A_box_landing_hears_one_enter_with_the_contact_then_stays_then_an_exit_when_lifted()
+    {
+        var w = World();
+        var log = new List<string>();
+        var ground = Ground();
+        var box = Box("Box", new Vector2(0, 1), new Vector2(1, 1));
+        var boxEar = Listen(box, log);
+        var groundEar = Listen(ground, log);
+
+        Assert.True(w.StepsUntil(() => boxEar.Enters > 0, 200) > 0);
+        Assert.Equal(1, groundEar.Enters);
+        // The normal points from the other collider to the listener's own.
+        Assert.Equal(0f, boxEar.LastPoint.Normal.X, 3);
+        Assert.Equal(1f, boxEar.LastPoint.Normal.Y, 3);
+        Assert.Equal(-1f, groundEar.LastPoint.Normal.Y, 3);
+        Assert.InRange(boxEar.LastPoint.Point.Y, -0.05f, 0.05f);
+        Assert.InRange(boxEar.LastCount, 1, 2);
+        // The ground comes up at the falling box, as the box sees it.
+        Assert.True(boxEar.LastRelativeVelocity.Y > 1f, $"relative velocity {boxEar.LastRelativeVelocity}");
+
+        w.Steps(10);
+        Assert.Equal(1, boxEar.Enters);
+        Assert.True(boxEar.Stays >= 9, $"stays {boxEar.Stays}");
+        Assert.Equal(0, boxEar.Exits);
+
+        box.GetComponent<Rigidbody2D>()!.Position = new Vector2(0, 5);
+        w.Steps(2);
+        Assert.Equal(1, boxEar.Exits);
+        Assert.Equal(1, groundEar.Exits);
+        Assert.Equal(0, boxEar.LastCount);
+    }
+
+    [Theory]
+    [InlineData("destroy")]
+    [InlineData("deactivate")]
+    [InlineData("disable collider")]
+    public void A_touching_pair_ends_with_an_exit_when_one_side_goes(string how)
+    {
+        var w = World();
+        var log = new List<string>();
+        var ground = Ground();
+        var box = Box("Box", new Vector2(0, 0.5f), new Vector2(1, 1));
+        Listen(ground, log);
+        w.Steps(5);
+        Assert.Contains("Ground.Enter:Box", log);
+
+        switch (how)
+        {
+            case "destroy":
+                EngineObject.Destroy(box);
+                break;
+            case "deactivate":
+                box.SetActive(false);
+                break;
+            default:
+                box.GetComponent<BoxCollider2D>()!.Enabled = false;
+                break;
+        }
+        w.Steps(2);
+        Assert.Contains("Ground.Exit:Box", log);
+    }
+
+    [Fact]
+    public void A_callback_may_destroy_what_it_hit_and_a_failing_callback_does_not_stop_the_others()
+    {
+        var w = World();
+        var log = new List<string>();
+        Ground();
+        var a = Box("A", new Vector2(-3, 1), new Vector2(1, 1));
+        var b = Box("B", new Vector2(3, 1), new Vector2(1, 1));
+        var crate = Box("Crate", new Vector2(-3, 0.2f), new Vector2(0.4f, 0.4f));
+        Listen(a, log).OnEnter = c =>
+        {
+            if (c.GameObject == crate)
+            {
+                EngineObject.Destroy(c.GameObject);
+            }
+        };
+        Listen(b, log).OnEnter = _ => throw new InvalidOperationException("boom");
+        w.Steps(60);
+        Assert.Contains("A.Enter:Crate", log);
+        Assert.False(crate, "the crate A landed on is gone");
+        Assert.Contains("B.Enter:Ground", log);
+        Assert.InRange(b.Transform.Position.Y, 0.4f, 0.6f);
+    }
+
+    [Fact]
+    public void Ignored_layer_pairs_pass_through_and_touch_again_when_restored()
+    {
+        var w = World();
+        var log = new List<string>();
+        var ground = Ground();
+        ground.Layer = 3;
+        var box = Box("Box", new Vector2(0, 0.5f), new Vector2(1, 1), layer: 4);
+        Listen(box, log);
+        w.Steps(5);
+        Assert.Contains("Box.Enter:Ground", log);
+
+        Physics2D.IgnoreLayerCollision(3, 4);
+        Assert.True(Physics2D.GetIgnoreLayerCollision(4, 3));
+        Assert.Equal(0, Physics2D.GetLayerCollisionMask(3) & (1 << 4));
+        w.Steps(2);
+        Assert.Contains("Box.Exit:Ground", log);
+        w.Steps(40);
+        Assert.True(box.Transform.Position.Y < -0.5f, "fell through the ignored ground");
+
+        Physics2D.IgnoreLayerCollision(3, 4, false);
+        var other = Box("Other", new Vector2(5, 0.5f), new Vector2(1, 1), layer: 4);
+        Listen(other, log);
+        w.Steps(10);
+        Assert.Contains("Other.Enter:Ground", log);
+    }
+
+    [Fact]
+    public void Ignoring_one_collider_pair_leaves_the_others_touching()
+    {
+        var w = World();
+        var ground = Ground();
+        var ghost = Box("Ghost", new Vector2(-2, 0.5f), new Vector2(1, 1));
+        var solid = Box("Solid", new Vector2(2, 0.5f), new Vector2(1, 1));
+        Physics2D.IgnoreCollision(ghost.GetComponent<BoxCollider2D>()!, ground.GetComponent<BoxCollider2D>()!);
+        Assert.True(Physics2D.GetIgnoreCollision(ground.GetComponent<BoxCollider2D>()!, ghost.GetComponent<BoxCollider2D>()!));
+        w.Steps(30);
+        Assert.True(ghost.Transform.Position.Y < -1f);
+        Assert.InRange(solid.Transform.Position.Y, 0.4f, 0.6f);
+    }
+
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(6f, false)]
+    [InlineData(6f, true)]
+    public void Jointed_bodies_touch_each_other_only_when_the_joint_allows_it(float frequency, bool enableCollision)
+    {
+        var w = World(gravity: false);
+        var log = new List<string>();
+        var a = Box("A", Vector2.Zero, new Vector2(1, 1));
+        var b = Box("B", new Vector2(0.8f, 0), new Vector2(1, 1));
+        var joint = b.AddComponent<FixedJoint2D>();
+        joint.ConnectedBody = a.GetComponent<Rigidbody2D>();
+        joint.Frequency = frequency;
+        joint.EnableCollision = enableCollision;
+        Listen(a, log);
+        w.Steps(3);
+        Assert.Equal(enableCollision, log.Contains("A.Enter:B"));
+    }
+
+    [Fact]
+    public void A_point_query_finds_the_collider_under_the_point_on_the_layers_asked()
+    {
+        var w = World(gravity: false);
+        var box = Box("Box", new Vector2(2, 2), new Vector2(1, 1), dynamic: false, layer: 5);
+        w.Steps(1);
+        Assert.Same(box.GetComponent<BoxCollider2D>(), Physics2D.OverlapPoint(new Vector2(2.4f, 2.4f)));
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(2.6f, 2f)));
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(2f, 2f), 1 << 6));
+        Assert.NotNull(Physics2D.OverlapPoint(new Vector2(2f, 2f), 1 << 5));
+    }
+}
