@@ -50,7 +50,7 @@ public abstract class Joint2D : Behaviour
         }
     }
 
-    /// <summary>Reaction force above which the joint breaks and is removed (infinite: never).</summary>
+    /// <summary>Reaction force above which the joint breaks: its object hears it, then the joint is destroyed (infinite: never).</summary>
     public float BreakForce { get; set; } = float.PositiveInfinity;
 
     /// <summary>Whether the two joined bodies still collide with each other.</summary>

@@ -222,6 +222,8 @@ public sealed partial class PhysicsWorld2D
             if (!j.IsDestroyed)
             {
                 SendJointBreak(j);
+                // A broken joint is gone, as its object's scripts expect when they look for it next.
+                EngineObject.Destroy(j);
             }
         }
         _broken.Clear();

@@ -127,6 +127,7 @@ public class BodyAndJointTests
         w.Steps(30);
         Assert.True(weak.IsBroken);
         Assert.Single(ear.Broken);
+        Assert.Null(box.GetComponent<FixedJoint2D>());
         Assert.True(box.Transform.Position.Y < -0.5f, "the box falls once free");
         Assert.False(strong.IsBroken);
         Assert.InRange(strong.ReactionForce.Length(), 5f, 15f);
