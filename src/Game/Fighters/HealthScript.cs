@@ -20,6 +20,9 @@ public sealed class HealthScript : Behaviour
     /// <summary>Where a revived fighter is held while it reassembles.</summary>
     private static readonly Vector3 RevivePoint = Vector3.Zero;
 
+    /// <summary>Real seconds from the start of a revival until the fighter is its own again.</summary>
+    private const float ReviveSeconds = 0.5f + 0.25f + 6f;
+
     public int health = 10;
     public int dame;
     public bool isPlayer;
@@ -37,6 +40,9 @@ public sealed class HealthScript : Behaviour
     public bool inRevive;
     public Vector3 posHead;
     public float[] valueInertia = [];
+
+    /// <summary>Real time at which the running revival is over.</summary>
+    private float _revivalEnds = float.NegativeInfinity;
 
     protected override void Awake()
     {
@@ -282,6 +288,14 @@ public sealed class HealthScript : Behaviour
     /// <summary>Revival, in real time so that it runs through slow motion and a frozen game.</summary>
     public IEnumerator delay_revivePlayer()
     {
+        // The revive button and the player's own control can both ask. A second revival on top of
+        // a running one would save the stand-in inertia of 1 as the parts' own and keep it for good.
+        // The guard lapses by itself, so a revival cut short by deactivation blocks nothing.
+        if (Time.RealtimeSinceStartup < _revivalEnds)
+        {
+            yield break;
+        }
+        _revivalEnds = Time.RealtimeSinceStartup + ReviveSeconds;
         yield return DelayUtil.WaitForRealSeconds(0.5f);
         if (CameraScript.Instance is { } cam && cam)
         {

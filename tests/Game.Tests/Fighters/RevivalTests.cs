@@ -100,4 +100,34 @@ public class RevivalTests
         Assert.True(BadLogic.lose);
         Assert.Equal("LOSE!", rig.Screen.bannerText);
     }
+
+    [Fact]
+    public void Asking_twice_for_one_revival_keeps_the_parts_own_inertia()
+    {
+        var rig = new FightRig();
+        var hp = rig.Fighter(player: true, new Vector2(-4, -3));
+        rig.F.Step();
+        var bodies = hp.swapColorOnHits.Select(p => p.GetComponent<Rigidbody2D>()!).ToArray();
+        var inertia = bodies.Select(b => b.Inertia).ToArray();
+        hp.changeHealth(FightRig.MatchHealth);
+
+        var start = Time.RealtimeSinceStartup;
+        hp.RevivePlayer();
+        rig.RunUntilReal(start, 1f);
+        PlayerMovement.Instance!.revivePlayer();
+        rig.RunUntilReal(start, 9f);
+
+        Assert.False(hp.inRevive);
+        for (var i = 0; i < bodies.Length; i++)
+        {
+            Assert.Equal(inertia[i], bodies[i].Inertia, 4);
+        }
+        Assert.False(Physics2D.GetIgnoreLayerCollision(LayerMask.NameToLayer(LayerNames.Player1), LayerMask.NameToLayer(LayerNames.Player1)));
+
+        // Once it is over the fighter can be revived again.
+        hp.changeHealth(FightRig.MatchHealth);
+        hp.RevivePlayer();
+        rig.RunUntilReal(Time.RealtimeSinceStartup, 0.6f);
+        Assert.True(hp.inRevive);
+    }
 }
