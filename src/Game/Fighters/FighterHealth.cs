@@ -7,14 +7,5 @@ public static class FighterHealth
     public static int PercentLeft(HealthScript health) => (int)((health.health - health.dame) / (float)health.health * 100f);
 
     /// <summary>The health booster's full heal.</summary>
-    public static void FullHeal(HealthScript health)
-    {
-        health.colorDame.A = 0;
-        health.dame = 0;
-        health.changeColorWithPerDame();
-        if (health.dame >= health.health)
-        {
-            health.death();
-        }
-    }
+    public static void FullHeal(HealthScript health) => health.resetDame();
 }

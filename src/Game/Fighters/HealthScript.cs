@@ -1,17 +1,28 @@
 using System.Collections;
+using System.Numerics;
 using RagdollArena.Engine.Core;
+using RagdollArena.Engine.Physics;
 using RagdollArena.Engine.Rendering;
+using RagdollArena.Game.Match;
+using RagdollArena.Game.Presentation;
 using RagdollArena.Game.State;
 
 namespace RagdollArena.Game.Fighters;
 
 /// <summary>
-/// Counts the damage a fighter takes against its health and shows it as the opacity of the damage
-/// overlays; at full damage the fighter dies. The full death sequence and revival grow with the
-/// fighting rules.
+/// Counts the damage a fighter takes against its health and shows it as the opacity of two overlay
+/// sprites in the fighter's hit colour. At full damage the fighter dies: slow motion, off the
+/// camera, reported to the roster (or the level is lost) and the ragdoll torn apart. The player's
+/// fighter stays in one piece when it dies so that revival can put it back together at the origin.
 /// </summary>
 public sealed class HealthScript : Behaviour
 {
+    /// <summary>Where a revived fighter is held while it reassembles.</summary>
+    private static readonly Vector3 RevivePoint = Vector3.Zero;
+
+    /// <summary>Real seconds from the start of a revival until the fighter is its own again.</summary>
+    private const float ReviveSeconds = 0.5f + 0.25f + 6f;
+
     public int health = 10;
     public int dame;
     public bool isPlayer;
@@ -21,33 +32,94 @@ public sealed class HealthScript : Behaviour
     public ShapeRenderer?[] SPR_S_C = new ShapeRenderer?[2];
     public Color32 colorDame = new(255, 40, 40, 0);
     public bool endlessMode;
+    public AutoCheckOut? autoCheckOut;
     public Transform? headTrans;
+    public FixedJoint2D[] fixedJoint2D = [];
+    public HingeJoint2D[] hingeJoint2D = [];
+    public SwapColorOnHit[] swapColorOnHits = [];
+    public bool inRevive;
+    public Vector3 posHead;
+    public float[] valueInertia = [];
+
+    /// <summary>Real time at which the running revival is over.</summary>
+    private float _revivalEnds = float.NegativeInfinity;
 
     protected override void Awake()
     {
-        movement = GetComponent<MovementScript>();
         deathed = false;
+        CollectParts();
+        movement = GetComponent<MovementScript>();
+        if (GetComponent<SetupScript>() is { } setup)
+        {
+            colorDame = ToBytes(setup.colorHit);
+        }
     }
 
     protected override void Start()
     {
-        headTrans = Transform.Find(ChildNames.HeadPlayer);
+        // A template that adds the segments after the root's components leaves nothing to collect
+        // at creation; by the first frame the whole fighter is there.
+        if (fixedJoint2D.Length == 0 && hingeJoint2D.Length == 0 && swapColorOnHits.Length == 0)
+        {
+            CollectParts();
+        }
+        movement ??= GetComponent<MovementScript>();
+        var setup = GetComponent<SetupScript>();
+        if (setup is not null)
+        {
+            isPlayer = setup.nameLayer_body == Tags.Player;
+        }
         centerTrans = Transform.Find(isPlayer ? ChildNames.FollowPoint : ChildNames.CenterPoint);
+        autoCheckOut = GetComponent<AutoCheckOut>();
+        if (setup is not null)
+        {
+            colorDame = ToBytes(setup.colorHit);
+        }
+        colorDame.A = 0;
+        var clear = ToColor(colorDame);
+        for (var i = 0; i < SPR_S_C.Length; i++)
+        {
+            if (SPR_S_C[i] is { } s && s)
+            {
+                s.Color = clear;
+                s.SortingOrder = 3;
+            }
+        }
+        headTrans = Transform.Find(ChildNames.HeadPlayer);
+    }
+
+    protected override void Update()
+    {
+        if (!inRevive)
+        {
+            return;
+        }
+        Transform.Position = posHead;
+        if (headTrans is { } head && head)
+        {
+            head.LocalPosition = Vector3.Zero;
+        }
     }
 
     public void changeHealth(int value)
     {
         dame += value;
-        colorDame.A = (byte)Math.Clamp(dame * 255 / Math.Max(1, health), 0, 255);
+        var p = (int)((float)dame / (float)health * 100f);
+        // Past full damage (or below none) the alpha wraps round in its byte; that is how it has
+        // always looked and players know it.
+        colorDame.A = unchecked((byte)(int)(p / 100f * 255f));
         changeColorWithPerDame();
-        checkHealth();
+        if (dame >= health)
+        {
+            death();
+        }
     }
 
     public int perHealthLeft() => FighterHealth.PercentLeft(this);
 
     public void changeColorWithPerDame()
     {
-        var c = new Color(colorDame.R / 255f, colorDame.G / 255f, colorDame.B / 255f, colorDame.A / 255f);
+        var c = ToColor(colorDame);
         for (var i = 0; i < SPR_S_C.Length; i++)
         {
             if (SPR_S_C[i] is { } s && s)
@@ -71,10 +143,45 @@ public sealed class HealthScript : Behaviour
         {
             return;
         }
-        deathed = true;
-        if (movement is not null)
+        if (SoundManager.Instance is { } sound && sound)
         {
-            movement.Enabled = false;
+            sound.playClip_Dead();
+        }
+        if (SlowMotionScript.Instance is { } slow && slow)
+        {
+            slow._SlowOnHit();
+            slow._slowOnDeath();
+        }
+        if (movement is { } m && m)
+        {
+            m.Enabled = false;
+        }
+        if (!isPlayer)
+        {
+            if (!endlessMode)
+            {
+                if (EnemiesManager.Instance is { } roster && roster)
+                {
+                    roster.removeEnemy_(Transform.Position);
+                }
+                Destroy(GameObject, 4f);
+            }
+            else
+            {
+                StartCoroutine(delay_getEnemy());
+                Destroy(GameObject, 2f);
+            }
+        }
+        else if (!BadLogic.win)
+        {
+            BadLogic.lose = true;
+            StartCoroutine(delayGameover());
+        }
+        StartCoroutine(_delay());
+        deathed = true;
+        if (centerTrans is { } center && CameraScript.Instance is { } cam && cam)
+        {
+            cam._RemoveTarger(center.GameObject.InstanceId);
         }
     }
 
@@ -88,15 +195,210 @@ public sealed class HealthScript : Behaviour
 
     public void RevivePlayer() => StartCoroutine(delay_revivePlayer());
 
+    public IEnumerator delayGameover()
+    {
+        var screen = GUIScreenSpace.Instance;
+        if (screen is not null && screen)
+        {
+            if (GUIManager.Instance is { TwoPlayerSolo: true })
+            {
+                screen.setTextSoloMode("1");
+            }
+            else
+            {
+                screen.setTextOnLose();
+            }
+            screen.btnPause?.SetActive(false);
+        }
+        yield return DelayUtil.WaitForRealSeconds(5f);
+        if (GUIManager.Instance is { } gui && gui)
+        {
+            gui.OnLose();
+        }
+    }
+
+    public IEnumerator delay_getEnemy()
+    {
+        yield return DelayUtil.WaitForRealSeconds(1f);
+        // The replacement comes in away from where the player stands; without a camera to ask,
+        // the middle of the arena stands in for the player.
+        var at = CameraScript.Instance is { } cam && cam && cam.player is { } p && p ? p.Transform.Position : Vector3.Zero;
+        if (EndlessModeManager.Instance is { } spawner && spawner)
+        {
+            spawner._GetEnemy(at);
+        }
+    }
+
+    /// <summary>The tear-apart, a step a frame: effects, joints off, then every part pushed away and blocked.</summary>
+    public IEnumerator _delay()
+    {
+        if (autoCheckOut is { } check && check)
+        {
+            check._findParentHead();
+        }
+        yield return WaitForEndOfFrame.Instance;
+        if (HitCircleBMan.Instance is { } circles && circles)
+        {
+            circles.play(CenterPosition());
+        }
+        yield return WaitForEndOfFrame.Instance;
+        if (HitBMan.Instance is { } hits && hits)
+        {
+            hits.play(CenterPosition());
+        }
+        yield return WaitForEndOfFrame.Instance;
+        for (var i = 0; i < fixedJoint2D.Length; i++)
+        {
+            if (fixedJoint2D[i])
+            {
+                fixedJoint2D[i].Enabled = false;
+            }
+        }
+        yield return WaitForEndOfFrame.Instance;
+        for (var i = 0; i < hingeJoint2D.Length; i++)
+        {
+            if (hingeJoint2D[i])
+            {
+                hingeJoint2D[i].Enabled = false;
+            }
+        }
+        yield return WaitForEndOfFrame.Instance;
+        var partLife = endlessMode ? 3f : 4f;
+        for (var i = 0; i < swapColorOnHits.Length; i++)
+        {
+            var part = swapColorOnHits[i];
+            if (!part)
+            {
+                continue;
+            }
+            part.add_froceOnDeath();
+            if (!isPlayer)
+            {
+                part.Transform.SetParent(null);
+            }
+            part.Enabled = false;
+            part.BlockDame_Death();
+            if (!isPlayer)
+            {
+                part.Destroythisgo(partLife);
+            }
+        }
+    }
+
+    /// <summary>Revival, in real time so that it runs through slow motion and a frozen game.</summary>
     public IEnumerator delay_revivePlayer()
     {
-        resetDame();
-        deathed = false;
-        if (movement is not null)
+        // The revive button and the player's own control can both ask. A second revival on top of
+        // a running one would save the stand-in inertia of 1 as the parts' own and keep it for good.
+        // The guard lapses by itself, so a revival cut short by deactivation blocks nothing.
+        if (Time.RealtimeSinceStartup < _revivalEnds)
         {
-            movement.revivePlayer();
-            movement.Enabled = true;
+            yield break;
         }
-        yield break;
+        _revivalEnds = Time.RealtimeSinceStartup + ReviveSeconds;
+        yield return DelayUtil.WaitForRealSeconds(0.5f);
+        if (CameraScript.Instance is { } cam && cam)
+        {
+            cam.slowCam();
+        }
+        inRevive = true;
+        posHead = RevivePoint;
+        Transform.Position = posHead;
+        if (headTrans is { } head && head)
+        {
+            head.LocalPosition = Vector3.Zero;
+        }
+        if (autoCheckOut is { } check && check)
+        {
+            check.findParentPlayer();
+        }
+        // The parts are piled up at one point while the joints pull them together.
+        var selfLayer = LayerMask.NameToLayer(LayerNames.Player1);
+        if (selfLayer >= 0)
+        {
+            Physics2D.IgnoreLayerCollision(selfLayer, selfLayer, true);
+        }
+        colorDame.A = 0;
+        dame = 0;
+        changeColorWithPerDame();
+        checkHealth();
+        for (var i = 0; i < hingeJoint2D.Length; i++)
+        {
+            if (hingeJoint2D[i])
+            {
+                hingeJoint2D[i].Enabled = true;
+            }
+        }
+        for (var i = 0; i < fixedJoint2D.Length; i++)
+        {
+            if (fixedJoint2D[i])
+            {
+                fixedJoint2D[i].Enabled = true;
+            }
+        }
+        valueInertia = new float[swapColorOnHits.Length];
+        for (var i = 0; i < swapColorOnHits.Length; i++)
+        {
+            if (BodyOf(swapColorOnHits[i]) is { } rb)
+            {
+                rb.Velocity = Vector2.Zero;
+                valueInertia[i] = rb.Inertia;
+                rb.Inertia = 1f;
+            }
+        }
+        yield return DelayUtil.WaitForRealSeconds(0.25f);
+        yield return DelayUtil.WaitForRealSeconds(6f);
+        if (selfLayer >= 0)
+        {
+            Physics2D.IgnoreLayerCollision(selfLayer, selfLayer, false);
+        }
+        deathed = false;
+        for (var i = 0; i < swapColorOnHits.Length; i++)
+        {
+            var part = swapColorOnHits[i];
+            if (!part)
+            {
+                continue;
+            }
+            part.Enabled = true;
+            part.revivePlayer();
+            if (BodyOf(part) is { } rb)
+            {
+                rb.Inertia = valueInertia[i];
+            }
+        }
+        inRevive = false;
+        if (GUIScreenSpace.Instance is { } screen && screen)
+        {
+            screen.GUIPlay?.SetActive(true);
+        }
+        if (movement is { } m && m)
+        {
+            m.revivePlayer();
+            m.Enabled = true;
+        }
     }
+
+    private void CollectParts()
+    {
+        fixedJoint2D = GetComponentsInChildren<FixedJoint2D>(true);
+        hingeJoint2D = GetComponentsInChildren<HingeJoint2D>(true);
+        swapColorOnHits = GetComponentsInChildren<SwapColorOnHit>(true);
+    }
+
+    private Vector3 CenterPosition() => centerTrans is { } c && c ? c.Position : Transform.Position;
+
+    private static Rigidbody2D? BodyOf(SwapColorOnHit part)
+    {
+        if (!part)
+        {
+            return null;
+        }
+        var rb = part.rg2d is { } own && own ? own : part.GetComponent<Rigidbody2D>();
+        return rb is not null && rb ? rb : null;
+    }
+
+    private static Color32 ToBytes(Color c) => new(c.RByte, c.GByte, c.BByte, c.AByte);
+
+    private static Color ToColor(Color32 c) => new(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
 }

@@ -1,10 +1,14 @@
 using RagdollArena.Engine.Core;
+using RagdollArena.Game.Fighters;
+using RagdollArena.Game.Presentation;
+using RagdollArena.Game.State;
 
 namespace RagdollArena.Game.Match;
 
 /// <summary>
-/// The level controller. It keeps the first instance created in a scene. For now it carries the
-/// level's mode flags that fighters read; the level flow grows on it.
+/// The level controller. It keeps the first instance created in a scene. It carries the level's
+/// mode flags that fighters read, freezes the match when the player loses and revives the player;
+/// the rest of the level flow (panels, missions, progress) grows on it.
 /// </summary>
 public sealed class GUIManager : Behaviour
 {
@@ -14,9 +18,23 @@ public sealed class GUIManager : Behaviour
     public bool EndlessMode;
     public bool TwoPlayerSolo;
 
-    /// <summary>The losing end of a level; the level flow fills it in.</summary>
+    /// <summary>The losing end: the match stops and waits, frozen, for a revival or a way out.</summary>
     public void OnLose()
     {
+        BadLogic.pause = true;
+        Time.TimeScale = 0;
+    }
+
+    /// <summary>Brings player one back: the match runs again while the fighter reassembles.</summary>
+    public void revivePlayer()
+    {
+        BadLogic.lose = false;
+        BadLogic.pause = false;
+        Time.TimeScale = SlowMotionScript.Instance is { } slow && slow ? slow.timeScale : 1f;
+        if (PlayerMovement.Instance is { } player && player && player.healthPlayer is { } hp && hp)
+        {
+            hp.StartCoroutine(hp.delay_revivePlayer());
+        }
     }
 
     protected override void Awake()
