@@ -300,9 +300,10 @@ public static class FighterTemplates
         trigger.IsTrigger = true;
         trigger.Size = size;
         owner.goTrigger = zone;
-        for (var i = 0; i < root.Transform.ChildCount; i++)
+        // The fighter is still asleep while it is built.
+        foreach (var own in root.GetComponentsInChildren<BoxCollider2D>(includeInactive: true))
         {
-            if (root.Transform.GetChild(i).GameObject.GetComponent<BoxCollider2D>() is { } own && own != trigger)
+            if (own != trigger)
             {
                 Physics2D.IgnoreCollision(trigger, own);
             }
