@@ -17,5 +17,8 @@ internal sealed record LaunchOptions
 
     public bool TwoPlayers { get; init; }
 
+    /// <summary>Boxing: gloved fighters (with <see cref="TwoPlayers"/>, a boxing match).</summary>
+    public bool Boxer { get; init; }
+
     public bool ShowHelp { get; init; }
 }

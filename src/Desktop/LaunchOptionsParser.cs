@@ -15,6 +15,7 @@ internal static class LaunchOptionsParser
         LaunchOption.Value("--frames", "N", "quit after N frames (N > 0)", (o, v) => o with { Frames = PositiveWholeNumber(v) }),
         LaunchOption.Value("--screenshot", "FILE", "save the last of the --frames as a PNG picture in FILE", (o, v) => o with { Screenshot = PngPath(v) }),
         LaunchOption.Switch("--two-players", "start a two-player match on one screen", o => o with { TwoPlayers = true }),
+        LaunchOption.Switch("--boxer", "box: gloved fighters, fists only (with --two-players, a boxing match)", o => o with { Boxer = true }),
         LaunchOption.Switch("--help", "show this help and quit", o => o with { ShowHelp = true }, "-h"),
     ];
 

@@ -17,6 +17,9 @@ public class LaunchOptionsParserTests
         { ["--frames", "1", "--screenshot", "out/shot.png"], new LaunchOptions { Frames = 1, Screenshot = "out/shot.png" } },
         { ["--screenshot", "SHOT.PNG", "--frames", "3"], new LaunchOptions { Frames = 3, Screenshot = "SHOT.PNG" } },
         { ["--two-players"], new LaunchOptions { TwoPlayers = true } },
+        { ["--boxer"], new LaunchOptions { Boxer = true } },
+        { ["--boxer", "--two-players"], new LaunchOptions { Boxer = true, TwoPlayers = true } },
+        { ["--two-players", "--boxer", "--boxer"], new LaunchOptions { Boxer = true, TwoPlayers = true } },
         { ["--help"], new LaunchOptions { ShowHelp = true } },
         { ["-h"], new LaunchOptions { ShowHelp = true } },
         { ["--seed", "1", "--seed", "2"], new LaunchOptions { Seed = 2 } },
@@ -46,6 +49,9 @@ public class LaunchOptionsParserTests
         { ["--screenshot", ".png", "--frames", "1"], "--screenshot: '.png' is not a .png file name" },
         { ["--screenshot", "shot.png"], "--screenshot needs --frames" },
         { ["--two-players=yes"], "--two-players takes no value" },
+        { ["--boxer=1"], "--boxer takes no value" },
+        { ["--boxer", "gloves"], "unknown option 'gloves'" },
+        { ["--Boxer"], "unknown option '--Boxer'" },
     };
 
     [Theory]

@@ -3,6 +3,7 @@ using RagdollArena.Engine.Core;
 using RagdollArena.Engine.Physics;
 using RagdollArena.Engine.Rendering;
 using RagdollArena.Game.Match;
+using RagdollArena.Game.Presentation;
 using RagdollArena.Game.State;
 using RagdollArena.Game.Tools;
 
@@ -26,20 +27,83 @@ public static class ArenaScene
     public static readonly Color SlabEdge = Color.FromBytes(88, 98, 128);
     public static readonly Color FlipLine = Color.FromBytes(120, 130, 160, 110);
 
+    /// <summary>Where the fighters start: player one on the left, the other side spread to the right, one of them upside down.</summary>
+    public static readonly Vector3 PlayerStart = new(-6f, -4.5f, 0);
+
+    public static readonly Vector3 PlayerTwoStart = new(5f, -4.5f, 0);
+
+    public static readonly Vector3[] EnemyStarts = [new(3f, -4.5f, 0), new(8f, -4.5f, 0), new(5.5f, 3.5f, 0)];
+
+    /// <summary>The enemies of the fight sandbox, one of each kind.</summary>
+    public static IReadOnlyList<string> EnemyTemplates(bool boxer) => boxer
+        ? [FighterTemplates.EnemyBoxerPath, FighterTemplates.EnemyRunnerBoxerPath, FighterTemplates.EnemyBruteBoxerPath]
+        : [FighterTemplates.EnemyPath, FighterTemplates.EnemyRunnerPath, FighterTemplates.EnemyBrutePath];
+
+    /// <summary>
+    /// The fight sandbox: the player against three different enemies, or against player two. The
+    /// level controller is there before the fighters (their parts read its boxer flag as they wake),
+    /// and the roster after them (it lists the enemies it finds when it is made).
+    /// </summary>
     public static void Build(GameLaunchOptions options)
     {
-        BuildShell();
+        ArgumentNullException.ThrowIfNull(options);
+        var level = BuildShell();
+        var gui = level.GetComponent<GUIManager>()!;
+        gui.modeBoxer = options.Boxer;
+        gui.TwoPlayerSolo = options.TwoPlayers;
+        // There is no mission panel to start from: begin as a restarted level does, with the countdown.
+        RAMMode.replayLevel = true;
+        BuildDisplay();
+        BuildPresentation(Camera.Main!.GameObject);
+
         var templates = Application.Templates;
-        templates.Instantiate(FighterTemplates.PlayerPath, new Vector3(-4, -4.5f, 0));
+        templates.Instantiate(options.Boxer ? FighterTemplates.PlayerBoxerPath : FighterTemplates.PlayerPath, PlayerStart);
         if (options.TwoPlayers)
         {
-            templates.Instantiate(FighterTemplates.PlayerTwoPath, new Vector3(4, -4.5f, 0));
+            templates.Instantiate(options.Boxer ? FighterTemplates.PlayerTwoBoxerPath : FighterTemplates.PlayerTwoPath, PlayerTwoStart);
         }
         else
         {
-            // A sparring dummy to bump into until the enemies learn to fight.
-            templates.Instantiate(FighterTemplates.EnemyPath, new Vector3(4, -4.5f, 0));
+            var enemies = EnemyTemplates(options.Boxer);
+            for (var i = 0; i < enemies.Count; i++)
+            {
+                templates.Instantiate(enemies[i], EnemyStarts[i]);
+            }
         }
+        new GameObject("EnemiesManager").AddComponent<EnemiesManager>();
+    }
+
+    /// <summary>The in-level display: its play panel (with the title label) and pause button.</summary>
+    private static GUIScreenSpace BuildDisplay()
+    {
+        var go = new GameObject("GUIScreenSpace");
+        var play = new GameObject(ChildNames.GUIPlay, go.Transform);
+        _ = new GameObject(ChildNames.txtTitle, play.Transform);
+        var pause = new GameObject("btnPause", go.Transform);
+        var display = go.AddComponent<GUIScreenSpace>();
+        display.GUIPlay = play;
+        display.btnPause = pause;
+        return display;
+    }
+
+    /// <summary>
+    /// Camera follow, slow motion, sounds and the effect pools. This is the one place the
+    /// presentation is set up: when the presentation rig lands, its single call replaces this body.
+    /// </summary>
+    private static void BuildPresentation(GameObject camera)
+    {
+        // PRESENTATION RIG: replace the lines below with the rig's one call.
+        camera.AddComponent<CameraScript>();
+        var fx = new GameObject("Presentation");
+        fx.AddComponent<SlowMotionScript>();
+        fx.AddComponent<SoundManager>();
+        fx.AddComponent<HiAManScript>();
+        fx.AddComponent<HitCircleManager>();
+        fx.AddComponent<HitSmokeManager>();
+        fx.AddComponent<HitBMan>();
+        fx.AddComponent<HitCircleBMan>();
+        fx.AddComponent<SkillTextManager>();
+        fx.AddComponent<TextCoinManager>();
     }
 
     /// <summary>Camera, level controller, walls and the flip line: everything but the fighters.</summary>

@@ -5,19 +5,30 @@ namespace RagdollArena.Game.Content;
 /// <summary>What differs between fighter templates: side, colours, body layer and tuning.</summary>
 public sealed record FighterStyle
 {
+    /// <summary>Name of the fighter's root object.</summary>
+    public required string Name { get; init; }
+
     /// <summary>"Player" or "Enemy": the root's tag and the side name of its parts.</summary>
     public required string Side { get; init; }
 
-    /// <summary>The body layer all of this fighter's parts share.</summary>
+    /// <summary>The body layer all of this fighter's parts share; fighters that fight each other need different ones.</summary>
     public required string BodyLayer { get; init; }
+
+    public FighterControl Control { get; init; } = FighterControl.Enemy;
 
     public required Color Body { get; init; }
 
-    /// <summary>Head, neck and outlines.</summary>
+    /// <summary>Neck and outlines.</summary>
     public required Color Dark { get; init; }
 
-    /// <summary>The colour a hit flashes and damage tints.</summary>
+    /// <summary>The colour a hit flashes first and damage tints the fighter with.</summary>
     public Color Hit { get; init; } = Color.FromBytes(255, 70, 60);
+
+    /// <summary>The second colour of a hit flash.</summary>
+    public Color HitFlash { get; init; } = Color.White;
+
+    /// <summary>Time unit of the hit flash, in seconds.</summary>
+    public float FlashTime { get; init; } = 0.1f;
 
     public float MoveSpeed { get; init; } = 7f;
 
@@ -29,4 +40,18 @@ public sealed record FighterStyle
 
     /// <summary>Mass of every segment; the whole ragdoll weighs twelve of them.</summary>
     public float SegmentMass { get; init; } = 1f;
+
+    /// <summary>Whether the fighter's fists and feet fling themselves at the other side when it comes near.</summary>
+    public bool AutoAttack { get; init; } = true;
+
+    /// <summary>Chance in percent that such a strike is launched (100: always).</summary>
+    public float RatioAttack { get; init; } = 100f;
+
+    /// <summary>An enemy's attack range: within it, it backs off (or swerves, boxing).</summary>
+    public float RangeAttack { get; init; } = 2f;
+
+    /// <summary>Boxing: gloves on the fists, legs out of the fight.</summary>
+    public bool Boxer { get; init; }
+
+    public Color Glove { get; init; } = Color.FromBytes(226, 38, 48);
 }

@@ -8,98 +8,180 @@ using RagdollArena.Game.State;
 namespace RagdollArena.Game.Content;
 
 /// <summary>
-/// Builds fighters from the bone table: a root carrying locomotion and health, and one child per
-/// segment with its body, box collider, drawn stroke and a fixed joint to its parent segment.
+/// Builds fighters from the bone table: a root carrying set-up, locomotion, health and steering,
+/// and one child per segment with its body, box collider, drawn stroke, body part, and a weld (shins
+/// also a hinge) to its parent segment. The tree is built asleep and woken at the end, so that every
+/// body part wakes up with its whole fighter already in place.
 /// </summary>
 public static class FighterTemplates
 {
     public const string PlayerPath = "Fighters/Player";
     public const string PlayerTwoPath = "Fighters/PlayerTwo";
     public const string EnemyPath = "Fighters/Enemy";
+    public const string EnemyRunnerPath = "Fighters/EnemyRunner";
+    public const string EnemyBrutePath = "Fighters/EnemyBrute";
+    public const string PlayerBoxerPath = "Fighters/PlayerBoxer";
+    public const string PlayerTwoBoxerPath = "Fighters/PlayerTwoBoxer";
+    public const string EnemyBoxerPath = "Fighters/EnemyBoxer";
+    public const string EnemyRunnerBoxerPath = "Fighters/EnemyRunnerBoxer";
+    public const string EnemyBruteBoxerPath = "Fighters/EnemyBruteBoxer";
 
     /// <summary>Soft welds: the figure keeps its shape but swings when hit.</summary>
     public const float JointFrequency = 6f;
 
     public const float JointDamping = 0.7f;
 
+    /// <summary>Name of a fighter's strike zones (tagged for the other side's strikes).</summary>
+    public const string StrikeZone = "StrikeZone";
+
+    public const string Glove = "Glove";
+
     public static FighterStyle PlayerStyle { get; } = new()
     {
+        Name = "Player",
         Side = Tags.Player,
         BodyLayer = LayerNames.Player1,
+        Control = FighterControl.PlayerOne,
         Body = FighterColors.PlayerBody,
         Dark = FighterColors.PlayerDark,
+        Hit = FighterColors.HitRed,
         Health = 30,
     };
 
+    /// <summary>
+    /// The second player fights on the enemy side (side name "Enemy", tagged "Enemy"), so the strike
+    /// rules, the roster and the two-player ending treat the match as one against the other.
+    /// </summary>
     public static FighterStyle PlayerTwoStyle { get; } = new()
     {
-        Side = Tags.Player,
+        Name = "PlayerTwo",
+        Side = Tags.Enemy,
         BodyLayer = LayerNames.Player2,
+        Control = FighterControl.PlayerTwo,
         Body = FighterColors.PlayerTwoBody,
         Dark = FighterColors.PlayerTwoDark,
+        Hit = FighterColors.HitRed,
         Health = 30,
     };
 
+    /// <summary>The brawler: middling in everything.</summary>
     public static FighterStyle EnemyStyle { get; } = new()
     {
+        Name = "Enemy",
         Side = Tags.Enemy,
         BodyLayer = LayerNames.Enemy1,
         Body = FighterColors.EnemyBody,
         Dark = FighterColors.EnemyDark,
+        Hit = FighterColors.HitGold,
         MoveSpeed = 5f,
         Power = 260f,
         Health = 12,
+        RangeAttack = 2f,
+        RatioAttack = 60f,
     };
+
+    /// <summary>The runner: quick and frail, keeps close and strikes less often.</summary>
+    public static FighterStyle EnemyRunnerStyle { get; } = new()
+    {
+        Name = "EnemyRunner",
+        Side = Tags.Enemy,
+        BodyLayer = LayerNames.Enemy2,
+        Body = FighterColors.RunnerBody,
+        Dark = FighterColors.RunnerDark,
+        Hit = FighterColors.HitGold,
+        MoveSpeed = 6.5f,
+        Power = 220f,
+        Health = 8,
+        RangeAttack = 1.4f,
+        RatioAttack = 40f,
+    };
+
+    /// <summary>The brute: slow and tough, hits hard and nearly always.</summary>
+    public static FighterStyle EnemyBruteStyle { get; } = new()
+    {
+        Name = "EnemyBrute",
+        Side = Tags.Enemy,
+        BodyLayer = LayerNames.Enemy3,
+        Body = FighterColors.BruteBody,
+        Dark = FighterColors.BruteDark,
+        Hit = FighterColors.HitRed,
+        MoveSpeed = 4f,
+        Power = 340f,
+        Health = 20,
+        RangeAttack = 2.6f,
+        RatioAttack = 85f,
+        SegmentMass = 1.3f,
+    };
+
+    /// <summary>The boxer variant of a style: gloves, and the legs left out of the fight.</summary>
+    public static FighterStyle Boxer(FighterStyle style, Color glove)
+    {
+        ArgumentNullException.ThrowIfNull(style);
+        return style with { Name = style.Name + "Boxer", Boxer = true, Glove = glove };
+    }
 
     public static void Register(Templates templates)
     {
-        templates.Register(PlayerPath, () => BuildPlayer(PlayerStyle));
-        templates.Register(PlayerTwoPath, () => BuildPlayerTwo(PlayerTwoStyle));
-        templates.Register(EnemyPath, () => Build(EnemyStyle, "Enemy"));
+        ArgumentNullException.ThrowIfNull(templates);
+        RagdollExtras.Register(templates);
+        templates.Register(PlayerPath, () => Build(PlayerStyle));
+        templates.Register(PlayerTwoPath, () => Build(PlayerTwoStyle));
+        templates.Register(EnemyPath, () => Build(EnemyStyle));
+        templates.Register(EnemyRunnerPath, () => Build(EnemyRunnerStyle));
+        templates.Register(EnemyBrutePath, () => Build(EnemyBruteStyle));
+        var playerBoxer = Boxer(PlayerStyle, FighterColors.GloveRed);
+        var playerTwoBoxer = Boxer(PlayerTwoStyle, FighterColors.GloveWhite);
+        var enemyBoxer = Boxer(EnemyStyle, FighterColors.GloveWhite);
+        var runnerBoxer = Boxer(EnemyRunnerStyle, FighterColors.GloveWhite);
+        var bruteBoxer = Boxer(EnemyBruteStyle, FighterColors.GloveWhite);
+        templates.Register(PlayerBoxerPath, () => Build(playerBoxer));
+        templates.Register(PlayerTwoBoxerPath, () => Build(playerTwoBoxer));
+        templates.Register(EnemyBoxerPath, () => Build(enemyBoxer));
+        templates.Register(EnemyRunnerBoxerPath, () => Build(runnerBoxer));
+        templates.Register(EnemyBruteBoxerPath, () => Build(bruteBoxer));
     }
 
-    public static GameObject BuildPlayer(FighterStyle style)
+    /// <summary>A whole fighter of the style, awake.</summary>
+    public static GameObject Build(FighterStyle style)
     {
-        var root = Build(style, "Player");
-        var control = root.AddComponent<PlayerMovement>();
-        control.movement = root.GetComponent<MovementScript>()!;
-        return root;
-    }
-
-    public static GameObject BuildPlayerTwo(FighterStyle style)
-    {
-        var root = Build(style, "PlayerTwo");
-        var control = root.AddComponent<PlayerNumberTwoMovement>();
-        control.movement = root.GetComponent<MovementScript>()!;
-        return root;
-    }
-
-    /// <summary>The bare fighter: ragdoll, locomotion and health, without a steering component.</summary>
-    public static GameObject Build(FighterStyle style, string name)
-    {
-        var root = new GameObject(name) { Tag = style.Side };
+        ArgumentNullException.ThrowIfNull(style);
+        var root = new GameObject(style.Name) { Tag = style.Side };
         var layer = LayerMask.NameToLayer(style.BodyLayer);
         if (layer < 0)
         {
-            throw new InvalidOperationException($"fighter '{name}': body layer '{style.BodyLayer}' is not in the layer list");
+            throw new InvalidOperationException($"fighter '{style.Name}': body layer '{style.BodyLayer}' is not in the layer list");
         }
         root.Layer = layer;
+        root.SetActive(false);
+        var isPlayer = style.Side == Tags.Player;
+
+        var setup = root.AddComponent<SetupScript>();
+        setup.colorNormal = style.Body;
+        setup.colorHit = style.Hit;
+        setup.coloHitA = style.HitFlash;
+        setup.nameLayer_body = style.Side;
+        setup.timedelay = style.FlashTime;
+        setup.fix_nameOfLayer = style.BodyLayer;
+        setup.autoAttack = style.AutoAttack;
+        setup.ratioAttack = style.RatioAttack;
 
         var bodies = new Dictionary<string, Rigidbody2D>(StringComparer.Ordinal);
+        var parts = new Dictionary<string, SwapColorOnHit>(StringComparer.Ordinal);
         foreach (var bone in RagdollBones.All)
         {
             var seg = new GameObject(bone.Name, root.Transform) { Layer = layer };
             seg.Transform.LocalPosition = new Vector3(bone.Center, 0);
+            seg.Transform.LocalScale = new Vector3(bone.Scale, bone.Scale, 1);
             var rb = seg.AddComponent<Rigidbody2D>();
             rb.Mass = style.SegmentMass;
             rb.AngularDamping = 0.5f;
             var box = seg.AddComponent<BoxCollider2D>();
-            box.Size = bone.Size;
+            box.Size = bone.Local(bone.Size);
             AddLook(seg, bone, style);
             if (bone.PointForce is { } pf)
             {
                 var point = new GameObject(ChildNames.PointForce, seg.Transform) { Layer = layer };
-                point.Transform.LocalPosition = new Vector3(pf, 0);
+                point.Transform.LocalPosition = new Vector3(bone.Local(pf), 0);
             }
             if (bone.Parent is not null)
             {
@@ -107,13 +189,33 @@ public static class FighterTemplates
                 joint.ConnectedBody = bodies[bone.Parent];
                 joint.Frequency = JointFrequency;
                 joint.DampingRatio = JointDamping;
+                if (bone.Hinge is { } anchor)
+                {
+                    var hinge = seg.AddComponent<HingeJoint2D>();
+                    hinge.ConnectedBody = bodies[bone.Parent];
+                    hinge.Anchor = anchor;
+                    hinge.LowerAngle = bone.HingeLower;
+                    hinge.UpperAngle = bone.HingeUpper;
+                    hinge.UseLimits = true;
+                }
             }
             bodies[bone.Name] = rb;
+            parts[bone.Name] = AddPart(seg, bone, style);
         }
+        foreach (var bone in RagdollBones.All)
+        {
+            if (Partner(bone, style) is { } partner)
+            {
+                parts[bone.Name].isLeg = true;
+                parts[bone.Name].LegLess = parts[partner];
+            }
+        }
+        AddStrikeZone(root, parts[ChildNames.UpperTorso], new Vector2(1.5f, 1.7f), isPlayer);
+        AddStrikeZone(root, parts[ChildNames.HeadPlayer], new Vector2(1.1f, 1.1f), isPlayer);
 
         // The point the camera and the other side aim at rides on the chest.
         var main = bodies[RagdollBones.MainBody];
-        var pointName = style.Side == Tags.Player ? ChildNames.FollowPoint : ChildNames.CenterPoint;
+        var pointName = isPlayer ? ChildNames.FollowPoint : ChildNames.CenterPoint;
         var center = new GameObject(pointName, root.Transform) { Layer = layer };
         center.Transform.LocalPosition = new Vector3(RagdollBones.Get(RagdollBones.MainBody).Center, 0);
         var centerBody = center.AddComponent<Rigidbody2D>();
@@ -129,11 +231,83 @@ public static class FighterTemplates
 
         var health = root.AddComponent<HealthScript>();
         health.health = style.Health;
-        health.isPlayer = style.Side == Tags.Player;
+        health.isPlayer = isPlayer;
         health.colorDame = new Color32(style.Hit.RByte, style.Hit.GByte, style.Hit.BByte, 0);
         health.SPR_S_C[0] = AddOverlay(root.Transform.Find(ChildNames.UpperTorso)!.GameObject);
         health.SPR_S_C[1] = AddOverlay(root.Transform.Find(ChildNames.HeadPlayer)!.GameObject);
+        root.AddComponent<AutoCheckOut>();
+
+        switch (style.Control)
+        {
+            case FighterControl.PlayerOne:
+                root.AddComponent<PlayerMovement>().movement = movement;
+                break;
+            case FighterControl.PlayerTwo:
+                root.AddComponent<PlayerNumberTwoMovement>().movement = movement;
+                break;
+            default:
+                var enemy = root.AddComponent<EnemyMovement>();
+                enemy.movement = movement;
+                enemy.rangeAttack = style.RangeAttack;
+                break;
+        }
+        root.SetActive(true);
         return root;
+    }
+
+    /// <summary>The segment that shares this one's pushes; boxers' legs keep theirs to themselves.</summary>
+    private static string? Partner(Bone bone, FighterStyle style) =>
+        style.Boxer && bone.Name is ChildNames.ThighLeft or ChildNames.ThighRight ? null : bone.Partner;
+
+    private static SwapColorOnHit AddPart(GameObject seg, Bone bone, FighterStyle style)
+    {
+        var part = seg.AddComponent<SwapColorOnHit>();
+        var legs = bone.Name is ChildNames.ThighLeft or ChildNames.ThighRight or ChildNames.ShinLeft or ChildNames.ShinRight;
+        if (style.Boxer && legs)
+        {
+            // Boxing is fought with the fists: legs take hits as legs and stay out of the part rules.
+            part.nameTag = Tags.LEG;
+            part.modeBoxer_Fix = true;
+            return part;
+        }
+        part.nameTag = bone.NameTag;
+        if (bone.Attack is { } attack)
+        {
+            part.nameTagAttack = Tags.AttackSuffix;
+            var kind = seg.AddComponent<TypeAttack>();
+            kind.typeAttack = style.Boxer && attack == TYPE_ATTACK.PUNCH ? TYPE_ATTACK.GLOVES : attack;
+        }
+        if (bone.Look == BoneLook.Neck)
+        {
+            // The neck keeps the darker colour the whole fighter is outlined in.
+            part.isColorLocal = true;
+            part.ColorLocal = style.Dark;
+        }
+        return part;
+    }
+
+    /// <summary>
+    /// A trigger around a segment that the other side's fists and feet fling themselves into. It goes
+    /// off with the fighter's death (the part's <c>goTrigger</c>), and never reports the fighter's own parts.
+    /// </summary>
+    private static void AddStrikeZone(GameObject root, SwapColorOnHit owner, Vector2 size, bool isPlayer)
+    {
+        var zone = new GameObject(StrikeZone, owner.Transform)
+        {
+            Tag = isPlayer ? Tags.SLOW_PLAYER : Tags.SLOWTRIGGER,
+        };
+        var trigger = zone.AddComponent<BoxCollider2D>();
+        trigger.IsTrigger = true;
+        trigger.Size = size;
+        owner.goTrigger = zone;
+        // The fighter is still asleep while it is built.
+        foreach (var own in root.GetComponentsInChildren<BoxCollider2D>(includeInactive: true))
+        {
+            if (own != trigger)
+            {
+                Physics2D.IgnoreCollision(trigger, own);
+            }
+        }
     }
 
     private static void AddLook(GameObject seg, Bone bone, FighterStyle style)
@@ -142,11 +316,12 @@ public static class FighterTemplates
         r.SortingOrder = (bone.SortingOrder * 10) + 100;
         r.Outline = 0.045f;
         r.OutlineColor = style.Dark;
+        var size = bone.Local(bone.Size);
         switch (bone.Look)
         {
             case BoneLook.Head:
                 r.Shape = ShapeKind.Circle;
-                r.Size = new Vector2(bone.Size.X);
+                r.Size = new Vector2(size.X);
                 r.Color = style.Body;
                 var eye = Decal(seg, "Eye", ShapeKind.Circle, new Vector2(0.17f), Color.White, r.SortingOrder + 2);
                 eye.Transform.LocalPosition = new Vector3(0.14f, 0.05f, 0);
@@ -155,14 +330,24 @@ public static class FighterTemplates
                 break;
             case BoneLook.Neck:
                 r.Shape = ShapeKind.Capsule;
-                r.Size = new Vector2(bone.Size.X, MathF.Max(0, bone.Size.Y - bone.Size.X));
+                r.Size = new Vector2(size.X, MathF.Max(0, size.Y - size.X));
                 r.Color = style.Dark;
                 break;
             default:
                 r.Shape = ShapeKind.Capsule;
-                r.Size = new Vector2(bone.Size.X, MathF.Max(0, bone.Size.Y - bone.Size.X));
+                r.Size = new Vector2(size.X, MathF.Max(0, size.Y - size.X));
                 r.Color = style.Body;
                 break;
+        }
+        if (style.Boxer && bone.Attack == TYPE_ATTACK.PUNCH && bone.PointForce is { } fist)
+        {
+            // A round glove over the fist with a light cuff, drawn above the arm.
+            var cuff = Decal(seg, Glove + "Cuff", ShapeKind.Capsule, bone.Local(new Vector2(0.24f, 0.02f)), FighterColors.GloveCuff, r.SortingOrder + 1);
+            cuff.Transform.LocalPosition = new Vector3(bone.Local(fist + new Vector2(0, 0.14f)), 0);
+            var glove = Decal(seg, Glove, ShapeKind.Circle, bone.Local(new Vector2(0.36f)), style.Glove, r.SortingOrder + 2);
+            glove.Transform.LocalPosition = new Vector3(bone.Local(fist - new Vector2(0, 0.02f)), 0);
+            glove.Outline = 0.04f;
+            glove.OutlineColor = FighterColors.Ink;
         }
     }
 

@@ -3,6 +3,9 @@ namespace RagdollArena.Game.Content;
 /// <summary>How the launcher asks the game to start.</summary>
 public sealed record GameLaunchOptions
 {
-    /// <summary>Player two joins on the arrow keys and the second pad.</summary>
+    /// <summary>Player two joins on the arrow keys and the second pad, instead of the enemies.</summary>
     public bool TwoPlayers { get; init; }
+
+    /// <summary>Boxing: gloved fighters, the level in boxer mode.</summary>
+    public bool Boxer { get; init; }
 }

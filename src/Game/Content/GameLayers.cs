@@ -18,11 +18,28 @@ public static class GameLayers
         LayerNames.Axe, LayerNames.AXEofE, LayerNames.SAWofPLAYER,
     ];
 
+    /// <summary>The body layers on the enemy side: every enemy's, and player two's in a two-player match.</summary>
+    public static IReadOnlyList<string> EnemySideBodies { get; } = [.. LayerNames.EnemyBodies, LayerNames.Player2];
+
+    /// <summary>
+    /// Names the layers and sets the fixed collisions. Every body layer collides with itself (a
+    /// fighter's own parts keep out of each other; the set-up switches off the pairs at the joints)
+    /// and with every other body layer (allies bump, opponents strike). A held axe's blade is a hazard
+    /// to whatever it touches, so it is kept off its own side: an enemy's blade ("AXEofE") passes
+    /// through the enemy side and cuts only the player, the player's ("SAWofPLAYER") passes through
+    /// the player. Held weapons and "LIMIT" are switched by the weapons themselves.
+    /// </summary>
     public static void Register()
     {
         for (var i = 0; i < Names.Count; i++)
         {
             LayerMask.SetLayerName(FirstGameLayer + i, Names[i]);
         }
+        var enemyBlade = LayerMask.NameToLayer(LayerNames.AXEofE);
+        foreach (var body in EnemySideBodies)
+        {
+            Physics2D.IgnoreLayerCollision(enemyBlade, LayerMask.NameToLayer(body));
+        }
+        Physics2D.IgnoreLayerCollision(LayerMask.NameToLayer(LayerNames.SAWofPLAYER), LayerMask.NameToLayer(LayerNames.Player1));
     }
 }
