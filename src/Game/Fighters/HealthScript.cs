@@ -162,7 +162,9 @@ public sealed class HealthScript : Behaviour
             {
                 if (EnemiesManager.Instance is { } roster && roster)
                 {
-                    roster.removeEnemy_(Transform.Position);
+                    // The fighter's root stays where it was spawned while its ragdoll roams,
+                    // so the kill is reported where the fighter fell.
+                    roster.removeEnemy_(CenterPosition());
                 }
                 Destroy(GameObject, 4f);
             }
