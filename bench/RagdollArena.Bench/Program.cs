@@ -15,6 +15,9 @@ internal static class Program
         }
         var result = ArenaBench.Run(fighters: 8, steps: steps);
         Console.WriteLine(result.Summary("arena-8-ragdolls"));
+        var fight = FightBench.Run(steps, out var damage);
+        Console.WriteLine($"fight-8-fighters: {damage} points of damage dealt in {steps} steps");
+        Console.WriteLine(fight.Summary("fight-8-fighters"));
         return 0;
     }
 }

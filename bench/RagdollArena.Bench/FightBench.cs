@@ -1,0 +1,107 @@
+using System.Diagnostics;
+using System.Numerics;
+using RagdollArena.Engine.Core;
+using RagdollArena.Engine.Physics;
+using RagdollArena.Game.Content;
+using RagdollArena.Game.Fighters;
+using RagdollArena.Game.State;
+
+namespace RagdollArena.Bench;
+
+/// <summary>
+/// The fight sandbox filled up to eight fighters who really fight: strikes, hits, flashes, labels,
+/// effects and slow motion. Nobody may die (a death would change the cast between blocks), so every
+/// fighter gets health it cannot lose in the run. Measured against the bare world of eight ragdolls.
+/// </summary>
+internal static class FightBench
+{
+    private const float Step = 0.02f;
+    private const int Block = 250;
+    private const int WarmUp = 400;
+
+    private static readonly Vector3[] ExtraStarts = [new(-2f, 3.5f, 0), new(1f, 3.5f, 0), new(-8f, 3.5f, 0), new(8f, 3.5f, 0)];
+
+    public static BenchResult Run(int steps, out int hits)
+    {
+        var clock = new ManualClock();
+        var host = HeadlessHost.Create(clock, seed: 11);
+        GameLayers.Register();
+        FighterTemplates.Register(host.Templates);
+        BadLogic.speedVelocity = 1f;
+        Physics2D.Gravity = new Vector2(0, -9.81f);
+        var healths = new List<HealthScript>();
+        host.Scenes.Register("Fight", () => BuildScene(healths));
+        host.Scenes.LoadNow("Fight");
+
+        using var bare = new BareWorld(8, ArenaBench.SpawnPoint);
+
+        void GameFrames(int n)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                clock.Advance(Step);
+                host.Tick();
+            }
+        }
+
+        GameFrames(WarmUp);
+        bare.Steps(WarmUp, Step);
+        var damageBefore = TotalDamage(healths);
+
+        var sw = new Stopwatch();
+        double game = 0, physics = 0;
+        long bytes = 0;
+        var done = 0;
+        while (done < steps)
+        {
+            var n = Math.Min(Block, steps - done);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            sw.Restart();
+            GameFrames(n);
+            sw.Stop();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            game += sw.Elapsed.TotalSeconds;
+
+            sw.Restart();
+            bare.Steps(n, Step);
+            sw.Stop();
+            physics += sw.Elapsed.TotalSeconds;
+            done += n;
+        }
+        hits = TotalDamage(healths) - damageBefore;
+        return new BenchResult(game, physics, bytes / (double)steps, steps);
+    }
+
+    private static int TotalDamage(List<HealthScript> healths)
+    {
+        var sum = 0;
+        foreach (var h in healths)
+        {
+            sum += h.dame;
+        }
+        return sum;
+    }
+
+    private static void BuildScene(List<HealthScript> healths)
+    {
+        ArenaScene.Build(new GameLaunchOptions());
+        var templates = ArenaScene.EnemyTemplates(boxer: false);
+        for (var i = 0; i < ExtraStarts.Length; i++)
+        {
+            Application.Templates.Instantiate(templates[i % templates.Count], ExtraStarts[i]);
+        }
+        // The sandbox's player is steered by the keyboard; here a pilot chases the crowd instead.
+        var fighters = new List<GameObject>(GameObject.FindGameObjectsWithTag(Tags.Enemy));
+        var player = GameObject.FindWithTag(Tags.Player)!;
+        fighters.Add(player);
+        foreach (var f in fighters)
+        {
+            var h = f.GetComponent<HealthScript>()!;
+            h.health = int.MaxValue / 2;
+            healths.Add(h);
+        }
+        player.GetComponent<PlayerMovement>()!.Enabled = false;
+        var chaser = player.AddComponent<ChasePilot>();
+        chaser.movement = player.GetComponent<MovementScript>()!;
+    }
+}
