@@ -24,7 +24,7 @@ public class BodyPartSetupTests
         using var rig = new PartRig();
         var layer = side == Tags.Player ? LayerNames.Player1 : LayerNames.Enemy1;
         var f = rig.Fighter(side, layer, Vector2.Zero,
-            new PartSpec("Seg", nameTag, nameTagAttack) { TemplateTag = "Custom", PointForce = new Vector2(0.2f, 0) });
+            new PartDef("Seg", nameTag, nameTagAttack) { TemplateTag = "Custom", PointForce = new Vector2(0.2f, 0) });
         var part = f["Seg"];
 
         Assert.Equal(tag, part.Tag);
@@ -48,8 +48,8 @@ public class BodyPartSetupTests
     {
         using var rig = new PartRig();
         var f = rig.Fighter(Tags.Player, LayerNames.Player1, Vector2.Zero,
-            new PartSpec("Hand", "ARM") { IsLeg = true, Extra = go => go.AddComponent<PickUpWeapon>() },
-            new PartSpec("Foot", "BODY") { IsLeg = true });
+            new PartDef("Hand", "ARM") { IsLeg = true, Extra = go => go.AddComponent<PickUpWeapon>() },
+            new PartDef("Foot", "BODY") { IsLeg = true });
 
         Assert.Equal("ARM", f["Hand"].Tag);
         Assert.Equal("LEG", f["Hand"].nameTag);
@@ -77,7 +77,7 @@ public class BodyPartSetupTests
         using var rig = new PartRig();
         string[] siblings = ["2Quad_Hand_Left (1)", "2Quad_Hand_Right(1)", "1Quad_Nect (1)_2_bot", "3Quad_Leg_Right (1)"];
         var f = rig.Fighter(Tags.Enemy, LayerNames.Enemy1, Vector2.Zero,
-            [new PartSpec(segment, "ARM") { Jointed = true }, .. siblings.Where(s => s != segment).Select(s => new PartSpec(s, "ARM"))]);
+            [new PartDef(segment, "ARM") { Jointed = true }, .. siblings.Where(s => s != segment).Select(s => new PartDef(s, "ARM"))]);
         var part = f[segment];
         var joint = part.GetComponent<FixedJoint2D>()!;
 
@@ -107,18 +107,18 @@ public class BodyPartSetupTests
     public void A_neck_without_a_joint_is_set_up_without_one()
     {
         using var rig = new PartRig();
-        var f = rig.Fighter(Tags.Enemy, LayerNames.Enemy1, Vector2.Zero, new PartSpec(ChildNames.Neck, "BODY"));
+        var f = rig.Fighter(Tags.Enemy, LayerNames.Enemy1, Vector2.Zero, new PartDef(ChildNames.Neck, "BODY"));
         Assert.Null(f[ChildNames.Neck].fixedJoint2D);
         Assert.Equal(0.31f, f[ChildNames.Neck].rg2d!.Inertia, 3);
     }
 
-    private static PartSpec[] Legs() =>
+    private static PartDef[] Legs() =>
     [
-        new PartSpec(ChildNames.LowerTorso, "BODY"),
-        new PartSpec(ChildNames.ThighLeft, "LEG") { PointForce = new Vector2(0, -0.3f) },
-        new PartSpec(ChildNames.ThighRight, "LEG") { PointForce = new Vector2(0, -0.3f) },
-        new PartSpec(ChildNames.ShinLeft, "LEG") { At = new Vector2(0, -4) },
-        new PartSpec(ChildNames.ShinRight, "LEG") { At = new Vector2(3, -4) },
+        new PartDef(ChildNames.LowerTorso, "BODY"),
+        new PartDef(ChildNames.ThighLeft, "LEG") { PointForce = new Vector2(0, -0.3f) },
+        new PartDef(ChildNames.ThighRight, "LEG") { PointForce = new Vector2(0, -0.3f) },
+        new PartDef(ChildNames.ShinLeft, "LEG") { At = new Vector2(0, -4) },
+        new PartDef(ChildNames.ShinRight, "LEG") { At = new Vector2(3, -4) },
     ];
 
     [Theory]
@@ -179,7 +179,7 @@ public class BodyPartSetupTests
     public void A_shin_without_its_thigh_gets_no_hinge_to_the_world()
     {
         using var rig = new PartRig();
-        var f = rig.Fighter(Tags.Enemy, LayerNames.Enemy1, Vector2.Zero, new PartSpec(ChildNames.ShinLeft, "LEG"));
+        var f = rig.Fighter(Tags.Enemy, LayerNames.Enemy1, Vector2.Zero, new PartDef(ChildNames.ShinLeft, "LEG"));
         Assert.Null(f[ChildNames.ShinLeft].GetComponent<HingeJoint2D>());
     }
 
@@ -189,9 +189,9 @@ public class BodyPartSetupTests
         using var rig = new PartRig();
         var local = new Color(0f, 1f, 0f, 1f);
         var f = rig.Fighter(Tags.Enemy, LayerNames.Enemy1, Vector2.Zero,
-            new PartSpec("Arm", "ARM"),
-            new PartSpec("Head", "HEAD"),
-            new PartSpec("Own", "BODY"));
+            new PartDef("Arm", "ARM"),
+            new PartDef("Head", "HEAD"),
+            new PartDef("Own", "BODY"));
         f["Own"].isColorLocal = true;
         f["Own"].ColorLocal = local;
         rig.Frames();
@@ -219,7 +219,7 @@ public class BodyPartSetupTests
     public void The_hit_flash_runs_in_real_time_through_slow_motion_and_ends_on_the_normal_colour()
     {
         using var rig = new PartRig();
-        var f = rig.Fighter(Tags.Enemy, LayerNames.Enemy1, Vector2.Zero, new PartSpec("Head", "HEAD"));
+        var f = rig.Fighter(Tags.Enemy, LayerNames.Enemy1, Vector2.Zero, new PartDef("Head", "HEAD"));
         rig.Frames();
         var part = f["Head"];
         var sprite = part.GetComponent<ShapeRenderer>()!;
@@ -239,7 +239,7 @@ public class BodyPartSetupTests
     public void Revival_clears_every_block_and_a_dead_enemy_part_goes_after_its_delay()
     {
         using var rig = new PartRig();
-        var f = rig.Fighter(Tags.Enemy, LayerNames.Enemy1, Vector2.Zero, new PartSpec("Body", "BODY"));
+        var f = rig.Fighter(Tags.Enemy, LayerNames.Enemy1, Vector2.Zero, new PartDef("Body", "BODY"));
         var part = f["Body"];
         part.add_froceOnDeath();
         part.BlockDame_Death();

@@ -29,12 +29,12 @@ public class HitRuleTests
 
         public void Dispose() => Rig.Dispose();
 
-        private static PartSpec[] Parts(string arm, TYPE_ATTACK kind) =>
+        private static PartDef[] Parts(string arm, TYPE_ATTACK kind) =>
         [
-            new PartSpec("Head", "HEAD"),
-            new PartSpec("Body", "BODY"),
-            new PartSpec("Leg", "LEG"),
-            new PartSpec(arm, "", "Attack") { PointForce = new Vector2(0.2f, 0), Extra = go => go.AddComponent<TypeAttack>().typeAttack = kind },
+            new PartDef("Head", "HEAD"),
+            new PartDef("Body", "BODY"),
+            new PartDef("Leg", "LEG"),
+            new PartDef(arm, "", "Attack") { PointForce = new Vector2(0.2f, 0), Extra = go => go.AddComponent<TypeAttack>().typeAttack = kind },
         ];
 
         public SwapColorOnHit Part(string who) => who switch
@@ -136,7 +136,7 @@ public class HitRuleTests
     }
 
     /// <summary>One part each, two units apart on x; the contact is between them.</summary>
-    private static (PartRig Rig, FighterRig Target, FighterRig? Other, GameObject OtherGo) Pair(string targetSide, PartSpec target, string? otherSide, PartSpec? other, Func<GameObject>? thing = null)
+    private static (PartRig Rig, FighterRig Target, FighterRig? Other, GameObject OtherGo) Pair(string targetSide, PartDef target, string? otherSide, PartDef? other, Func<GameObject>? thing = null)
     {
         var rig = new PartRig();
         var t = rig.Fighter(targetSide, targetSide == Tags.Player ? LayerNames.Player1 : LayerNames.Enemy1, Vector2.Zero, target with { At = Vector2.Zero });
@@ -151,12 +151,12 @@ public class HitRuleTests
         return (rig, t, o, thing?.Invoke() ?? o!.Parts.Values.Single().GameObject);
     }
 
-    private static PartSpec Spec(string kind) => kind switch
+    private static PartDef Def(string kind) => kind switch
     {
-        "fist" => new PartSpec("Fist", "", "Attack") { Extra = go => go.AddComponent<TypeAttack>() },
-        "head" => new PartSpec("Head", "HEAD"),
-        "leg" => new PartSpec("Leg", "LEG"),
-        _ => new PartSpec("Body", "BODY"),
+        "fist" => new PartDef("Fist", "", "Attack") { Extra = go => go.AddComponent<TypeAttack>() },
+        "head" => new PartDef("Head", "HEAD"),
+        "leg" => new PartDef("Leg", "LEG"),
+        _ => new PartDef("Body", "BODY"),
     };
 
     // Expected x velocity after one step, in units of each push's own size, of: target part,
@@ -174,7 +174,7 @@ public class HitRuleTests
         var partPush = PartRig.SpeedOf(0.8f * PartRig.FighterPower * (rule == "clash" ? 0.6f : 7f));
         var wholePush = PartRig.SpeedOf(PartRig.FighterPower * 6f);
         float[] expected = [part * partPush, fighter * wholePush, otherPart * partPush, otherFighter * wholePush];
-        var (rig, t, o, otherGo) = Pair(targetSide, Spec(target), otherSide, Spec(other));
+        var (rig, t, o, otherGo) = Pair(targetSide, Def(target), otherSide, Def(other));
         using var _ = rig;
         t.Parts.Values.Single().OnContact(otherGo, new Vector2(-1, 0));
         rig.Frames();
@@ -191,7 +191,7 @@ public class HitRuleTests
     [InlineData(Tags.Weapon_Stick)]
     public void Hazards_and_held_weapons_push_the_struck_part_and_its_fighter_away(string tag)
     {
-        var (rig, t, _, _) = Pair(Tags.Player, new PartSpec("Body", "BODY"), null, null, () =>
+        var (rig, t, _, _) = Pair(Tags.Player, new PartDef("Body", "BODY"), null, null, () =>
         {
             var go = Arena.Striker(tag, TYPE_ATTACK.SWORD);
             if (tag == Tags.Weapon_Stick)

@@ -9,13 +9,13 @@ namespace RagdollArena.Game.Tests.Fighters;
 /// <summary>The shield, the damage block, death and the damage operation.</summary>
 public class HitRuleWindowTests
 {
-    private static PartSpec Fist() => new("Fist", "", "Attack") { Extra = go => go.AddComponent<TypeAttack>() };
+    private static PartDef Fist() => new("Fist", "", "Attack") { Extra = go => go.AddComponent<TypeAttack>() };
 
     /// <summary>An enemy torso at the origin and a player fist two units to its left.</summary>
     private static (PartRig Rig, FighterRig Enemy, SwapColorOnHit Body, SwapColorOnHit Fist) Duel(float timeScale = 1f)
     {
         var rig = new PartRig();
-        var enemy = rig.Fighter(Tags.Enemy, LayerNames.Enemy1, Vector2.Zero, new PartSpec("Body", "BODY") { At = Vector2.Zero });
+        var enemy = rig.Fighter(Tags.Enemy, LayerNames.Enemy1, Vector2.Zero, new PartDef("Body", "BODY") { At = Vector2.Zero });
         var player = rig.Fighter(Tags.Player, LayerNames.Player1, new Vector2(-2, 0), Fist() with { At = Vector2.Zero });
         rig.Frames(2);
         rig.Still();
@@ -114,7 +114,7 @@ public class HitRuleWindowTests
         using var rig = new PartRig();
         BadLogic.isVibration = vibration;
         BadLogic.boosterStengh = booster;
-        var f = rig.Fighter(side, side == Tags.Player ? LayerNames.Player1 : LayerNames.Enemy1, Vector2.Zero, new PartSpec("Body", "BODY"));
+        var f = rig.Fighter(side, side == Tags.Player ? LayerNames.Player1 : LayerNames.Enemy1, Vector2.Zero, new PartDef("Body", "BODY"));
         f["Body"].changeHealth(3);
         Assert.Equal(taken, f.Health.dame);
         Assert.Equal(rumbles, rig.Devices.Vibrations.Count);
@@ -140,10 +140,10 @@ public class HitRuleWindowTests
         using var rig = new PartRig();
         var trigger = new GameObject("Zone");
         var f = rig.Fighter(Tags.Enemy, LayerNames.Enemy1, Vector2.Zero,
-            new PartSpec("Body", "BODY") { At = new Vector2(1, 1) },
-            new PartSpec("Arm", "ARM") { At = new Vector2(2, 0) },
-            new PartSpec("Leg", "LEG") { At = new Vector2(0, -2), IsLeg = true },
-            new PartSpec("Shin", "LEG") { At = new Vector2(4, -2), IsLeg = true });
+            new PartDef("Body", "BODY") { At = new Vector2(1, 1) },
+            new PartDef("Arm", "ARM") { At = new Vector2(2, 0) },
+            new PartDef("Leg", "LEG") { At = new Vector2(0, -2), IsLeg = true },
+            new PartDef("Shin", "LEG") { At = new Vector2(4, -2), IsLeg = true });
         f["Arm"].goTrigger = trigger;
         f["Shin"].directionLate = new Vector2(0, 3);
         rig.Frames(2);
@@ -169,9 +169,9 @@ public class HitRuleWindowTests
     public void A_real_strike_between_two_fighters_hurts_once_and_labels_the_hit()
     {
         using var rig = new PartRig();
-        var enemy = rig.Fighter(Tags.Enemy, LayerNames.Enemy1, Vector2.Zero, new PartSpec("Body", "BODY") { At = Vector2.Zero });
+        var enemy = rig.Fighter(Tags.Enemy, LayerNames.Enemy1, Vector2.Zero, new PartDef("Body", "BODY") { At = Vector2.Zero });
         var player = rig.Fighter(Tags.Player, LayerNames.Player1, new Vector2(-1.5f, 0),
-            new PartSpec(ChildNames.LowerArmLeft, "", "Attack") { At = Vector2.Zero, Extra = go => go.AddComponent<TypeAttack>().typeAttack = TYPE_ATTACK.PUNCH });
+            new PartDef(ChildNames.LowerArmLeft, "", "Attack") { At = Vector2.Zero, Extra = go => go.AddComponent<TypeAttack>().typeAttack = TYPE_ATTACK.PUNCH });
         rig.Frames(2);
         player[ChildNames.LowerArmLeft].rg2d!.Velocity = new Vector2(10, 0);
         rig.Frames(20);

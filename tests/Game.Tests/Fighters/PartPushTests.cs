@@ -13,7 +13,7 @@ public class PartPushTests
 {
     private static readonly float PartPush = PartRig.SpeedOf(0.8f * PartRig.FighterPower);
 
-    private static (PartRig Rig, FighterRig F) One(params PartSpec[] parts)
+    private static (PartRig Rig, FighterRig F) One(params PartDef[] parts)
     {
         var rig = new PartRig();
         var f = rig.Fighter(Tags.Enemy, LayerNames.Enemy1, Vector2.Zero, parts);
@@ -25,7 +25,7 @@ public class PartPushTests
     [Fact]
     public void A_push_rests_for_a_tenth_of_a_second_even_when_it_had_no_direction()
     {
-        var (rig, f) = One(new PartSpec("Arm", "ARM"));
+        var (rig, f) = One(new PartDef("Arm", "ARM"));
         using var _ = rig;
         var arm = f["Arm"];
 
@@ -47,7 +47,7 @@ public class PartPushTests
     [InlineData("BODY", -1f)]
     public void A_leg_passes_a_share_of_its_push_to_its_partner_mirrored_unless_it_is_an_arm(string nameTag, float sign)
     {
-        var (rig, f) = One(new PartSpec("Leg", nameTag) { IsLeg = true }, new PartSpec("Partner", "BODY"));
+        var (rig, f) = One(new PartDef("Leg", nameTag) { IsLeg = true }, new PartDef("Partner", "BODY"));
         using var _ = rig;
         f["Leg"].LegLess = f["Partner"];
 
@@ -62,7 +62,7 @@ public class PartPushTests
     [Fact]
     public void The_stabiliser_push_has_no_cool_down()
     {
-        var (rig, f) = One(new PartSpec("Leg", "LEG"));
+        var (rig, f) = One(new PartDef("Leg", "LEG"));
         using var _ = rig;
         f["Leg"].add_froce_fixStay(new Vector2(0, -3), 0.6f);
         f["Leg"].add_froce_fixStay(new Vector2(0, -3), 0.6f);
@@ -71,7 +71,7 @@ public class PartPushTests
         Assert.Equal(-2 * 0.6f * PartPush, f["Leg"].rg2d!.Velocity.Y, 2);
     }
 
-    private static PartSpec Fist() => new("Fist", "", "Attack") { Extra = go => go.AddComponent<TypeAttack>() };
+    private static PartDef Fist() => new("Fist", "", "Attack") { Extra = go => go.AddComponent<TypeAttack>() };
 
     [Theory]
     // chance, direction length, strikes landed out of ten
@@ -127,7 +127,7 @@ public class PartPushTests
     {
         var rig = new PartRig(boxer: boxer);
         var owner = rig.Fighter(Tags.Enemy, LayerNames.Enemy1, Vector2.Zero,
-            new PartSpec("Owner", ownerHittable ? "BODY" : "", ownerHittable ? "" : "Attack")
+            new PartDef("Owner", ownerHittable ? "BODY" : "", ownerHittable ? "" : "Attack")
             {
                 At = Vector2.Zero,
                 Extra = go =>
@@ -189,7 +189,7 @@ public class PartPushTests
     {
         using var rig = new PartRig(boxer: boxer);
         var player = rig.Fighter(Tags.Player, LayerNames.Player1, Vector2.Zero,
-            new PartSpec("Hand", "ARM")
+            new PartDef("Hand", "ARM")
             {
                 At = Vector2.Zero,
                 IsLeg = true,

@@ -12,7 +12,7 @@ using RagdollArena.Game.State;
 namespace RagdollArena.Game.Tests.Support;
 
 /// <summary>One segment of a hand-made fighter.</summary>
-internal sealed record PartSpec(string Name, string NameTag = "", string NameTagAttack = "")
+internal sealed record PartDef(string Name, string NameTag = "", string NameTagAttack = "")
 {
     /// <summary>Offset from the fighter root; parts are spread out by default so they do not touch.</summary>
     public Vector2? At { get; init; }
@@ -32,7 +32,7 @@ internal sealed record PartSpec(string Name, string NameTag = "", string NameTag
     public Action<GameObject>? Extra { get; init; }
 }
 
-/// <summary>A hand-made fighter: root with set-up, locomotion and health, a bodiless-of-parts hub the locomotion pushes, and the parts.</summary>
+/// <summary>A hand-made fighter: root with set-up, locomotion and health, a hub body (no collider) that the locomotion pushes, and the parts.</summary>
 internal sealed class FighterRig
 {
     public required GameObject Root { get; init; }
@@ -123,7 +123,7 @@ internal sealed class PartRig : IDisposable
     }
 
     /// <summary>Builds a fighter asleep, then wakes it whole so every part finds its root's components.</summary>
-    public FighterRig Fighter(string side, string layer, Vector2 at, params PartSpec[] parts)
+    public FighterRig Fighter(string side, string layer, Vector2 at, params PartDef[] parts)
     {
         var root = new GameObject($"{side}{++_fighters}") { Tag = side };
         root.SetActive(false);
@@ -152,16 +152,16 @@ internal sealed class PartRig : IDisposable
         health.health = 100;
         health.isPlayer = side == Tags.Player;
 
-        var built = new List<(PartSpec Spec, SwapColorOnHit Part)>();
+        var built = new List<(PartDef Def, SwapColorOnHit Part)>();
         for (var i = 0; i < parts.Length; i++)
         {
-            var spec = parts[i];
-            var seg = new GameObject(spec.Name, root.Transform);
-            if (spec.TemplateTag is { } tag)
+            var def = parts[i];
+            var seg = new GameObject(def.Name, root.Transform);
+            if (def.TemplateTag is { } tag)
             {
                 seg.Tag = tag;
             }
-            seg.Transform.LocalPosition = new Vector3(spec.At ?? new Vector2(3f * i, 0), 0);
+            seg.Transform.LocalPosition = new Vector3(def.At ?? new Vector2(3f * i, 0), 0);
             var rb = seg.AddComponent<Rigidbody2D>();
             rb.Mass = PartMass;
             _bodies.Add(rb);
@@ -169,27 +169,27 @@ internal sealed class PartRig : IDisposable
             seg.AddComponent<ShapeRenderer>();
             var keep = new GameObject("Eye", seg.Transform) { Tag = Tags.BLOCKCOLOR };
             keep.AddComponent<ShapeRenderer>().Color = Color.White;
-            if (spec.PointForce is { } pf)
+            if (def.PointForce is { } pf)
             {
                 new GameObject(ChildNames.PointForce, seg.Transform).Transform.LocalPosition = new Vector3(pf, 0);
             }
-            if (spec.Jointed)
+            if (def.Jointed)
             {
                 seg.AddComponent<FixedJoint2D>().ConnectedBody = hub;
             }
-            spec.Extra?.Invoke(seg);
+            def.Extra?.Invoke(seg);
             var part = seg.AddComponent<SwapColorOnHit>();
-            part.nameTag = spec.NameTag;
-            part.nameTagAttack = spec.NameTagAttack;
-            part.isLeg = spec.IsLeg;
-            built.Add((spec, part));
+            part.nameTag = def.NameTag;
+            part.nameTagAttack = def.NameTagAttack;
+            part.isLeg = def.IsLeg;
+            built.Add((def, part));
         }
 
         root.SetActive(true);
         var rig = new FighterRig { Root = root, Setup = setup, Movement = movement, Health = health, Hub = hub };
-        foreach (var (spec, part) in built)
+        foreach (var (def, part) in built)
         {
-            rig.Parts[spec.Name] = part;
+            rig.Parts[def.Name] = part;
         }
         return rig;
     }
