@@ -1,3 +1,4 @@
+using System.Numerics;
 using RagdollArena.Engine.Core;
 
 namespace RagdollArena.Game.Weapons;
@@ -6,4 +7,23 @@ namespace RagdollArena.Game.Weapons;
 public sealed class StickWeaponScript : Behaviour
 {
     public bool isPlayer;
+
+    /// <summary>The weapon is held.</summary>
+    public bool used;
+
+    /// <summary>The holder is the player's fighter; kept after the weapon is dropped.</summary>
+    public bool ofPlayer;
+
+    /// <summary>The weapon's own block window: while open it hurts nobody.</summary>
+    public bool blockdame;
+
+    /// <summary>Rebound after the weapon lands a hit: weapon, holding part and holder are pushed along the direction.</summary>
+    public void addFoce_(Vector2 direction)
+    {
+    }
+
+    /// <summary>Counts a hit and opens the weapon's block window if it is not open.</summary>
+    public void resetBlockDame()
+    {
+    }
 }
