@@ -13,6 +13,11 @@ public abstract class Drawable : Behaviour
 
     internal override void EngineAwake()
     {
+        // Called again on every activation; a pooled effect switched on and off must stay listed once.
+        if (Awoken)
+        {
+            return;
+        }
         base.EngineAwake();
         GameHost.Current.Draw.Add(this);
     }

@@ -252,6 +252,7 @@ public static class FighterTemplates
                 break;
         }
         root.SetActive(true);
+        IgnoreOwnColliders(root);
         return root;
     }
 
@@ -300,12 +301,27 @@ public static class FighterTemplates
         trigger.IsTrigger = true;
         trigger.Size = size;
         owner.goTrigger = zone;
-        // The fighter is still asleep while it is built.
-        foreach (var own in root.GetComponentsInChildren<BoxCollider2D>(includeInactive: true))
+    }
+
+    /// <summary>
+    /// Keeps the strike zones from reporting their own fighter. Run once the fighter is awake: the
+    /// body parts add their extra colliders as they wake.
+    /// </summary>
+    private static void IgnoreOwnColliders(GameObject root)
+    {
+        var colliders = root.GetComponentsInChildren<BoxCollider2D>(includeInactive: true);
+        foreach (var zone in colliders)
         {
-            if (own != trigger)
+            if (!zone.IsTrigger || zone.GameObject.Name != StrikeZone)
             {
-                Physics2D.IgnoreCollision(trigger, own);
+                continue;
+            }
+            foreach (var own in colliders)
+            {
+                if (own != zone)
+                {
+                    Physics2D.IgnoreCollision(zone, own);
+                }
             }
         }
     }

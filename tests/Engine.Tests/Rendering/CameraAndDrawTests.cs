@@ -138,4 +138,23 @@ public class CameraAndDrawTests
         Near(new Vector2(460, 240), center);
         Assert.Equal(60f, radius, Eps);
     }
+
+    [Fact]
+    public void A_shape_switched_off_and_on_again_is_still_drawn_once()
+    {
+        var (w, screen) = Make(800, 600);
+        AddCamera(0, 0, 5);
+        var s = AddShape("s", 0, Color.White);
+        for (var i = 0; i < 3; i++)
+        {
+            s.GameObject.SetActive(false);
+            w.Step();
+            s.GameObject.SetActive(true);
+        }
+        screen.Circles.Clear();
+
+        w.Step();
+
+        Assert.Single(screen.Circles);
+    }
 }

@@ -57,7 +57,8 @@ public class FighterTemplateTests
             Assert.Equal(layer, seg!.GameObject.Layer);
             var part = seg.GameObject.GetComponent<SwapColorOnHit>();
             Assert.True(part is not null, $"'{bone.Name}' has no body part");
-            var hittable = part!.nameTag.Length > 0;
+            // A striking forearm is renamed HAND for its labels, but still only strikes.
+            var hittable = part!.isHit;
             var attacking = part.nameTagAttack.Length > 0;
             Assert.False(hittable && attacking, $"'{bone.Name}' both takes and strikes");
             Assert.True(hittable || attacking, $"'{bone.Name}' neither takes nor strikes");
