@@ -8,6 +8,9 @@ public sealed class EnemiesManager : Behaviour
 {
     public static EnemiesManager? Instance;
 
+    /// <summary>Every enemy fighter of the scene when the roster was made.</summary>
+    public GameObject[] enemies = [];
+
     public void removeEnemy_(Vector3 position)
     {
     }
