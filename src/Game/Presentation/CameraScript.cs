@@ -46,6 +46,9 @@ public sealed class CameraScript : Behaviour
     public bool contact = true;
     public Vector3 pos;
 
+    /// <summary>Real time of the next settle check; negative when none is running.</summary>
+    private double _settleCheckAt = -1;
+
     protected override void Start()
     {
         if (!Instance)
@@ -74,6 +77,8 @@ public sealed class CameraScript : Behaviour
 
     protected override void LateUpdate()
     {
+        // The settle check runs in real time, paused or not.
+        RunSettleCheck();
         if (BadLogic.pause)
         {
             return;
@@ -133,7 +138,7 @@ public sealed class CameraScript : Behaviour
             if (!blockStyleA)
             {
                 blockStyleA = true;
-                StartCoroutine(delay_BlockStyleA());
+                delay_BlockStyleA();
                 if (OldTV)
                 {
                     OldTV!.PlayOldTV();
@@ -213,23 +218,31 @@ public sealed class CameraScript : Behaviour
         blockStyleA = false;
     }
 
-    // Ends the glide at the first check that finds the camera on its aim; runs in real time.
-    private IEnumerator delay_BlockStyleA()
+    // Ends the glide at the first check, every half second of real time, that finds the camera on
+    // its aim. A timer rather than a routine: with an empty slot the glide re-arms after every
+    // settle, and a routine each time would allocate all through play.
+    private void delay_BlockStyleA() => _settleCheckAt = RealNow + SettleCheckInterval;
+
+    private void RunSettleCheck()
     {
-        while (true)
+        if (_settleCheckAt < 0 || RealNow < _settleCheckAt - WaitTolerance)
         {
-            var start = Time.RealtimeSinceStartup;
-            while (start + SettleCheckInterval > Time.RealtimeSinceStartup)
-            {
-                yield return null;
-            }
-            if (contact)
-            {
-                styleA = false;
-                yield break;
-            }
+            return;
+        }
+        if (contact)
+        {
+            styleA = false;
+            _settleCheckAt = -1;
+        }
+        else
+        {
+            _settleCheckAt = RealNow + SettleCheckInterval;
         }
     }
+
+    private const double WaitTolerance = 1e-5;
+
+    private static double RealNow => GameHost.Current.TimeState.RealTime;
 
     private static GameObject? FindPlayerPoint()
     {

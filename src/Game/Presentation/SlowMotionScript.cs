@@ -19,10 +19,13 @@ public sealed class SlowMotionScript : Behaviour
     /// <summary>Physics step at a time scale of 1.</summary>
     public const float BaseFixedStep = 0.02f;
 
+    /// <summary>Real seconds between a change of direction and the new zoom starting.</summary>
+    public const float SwitchDelay = 0.25f;
+
     private const string ZoomDirectionIn = "IN";
     private const string ZoomDirectionOut = "OUT";
 
-    private static readonly WaitForSecondsRealtime SwitchDelay = new(0.25f);
+    private const double WaitTolerance = 1e-5;
 
     public Camera? cam;
     public static SlowMotionScript? Instance;
@@ -62,6 +65,20 @@ public sealed class SlowMotionScript : Behaviour
 
     /// <summary>The framing under the pause and end panels.</summary>
     public float sizeCamPanels = 14f;
+
+    // Direction switches still waiting, oldest first. They are timers rather than routines
+    // because the direction can change many times a second in a fight, and they fire at the
+    // point of the frame a routine would: after the frame's updates, paused or not.
+    private readonly SwitchTimer[] _switches = new SwitchTimer[32];
+    private int _switchHead;
+    private int _switchCount;
+
+    private struct SwitchTimer
+    {
+        public double Due;
+        public int Frame;
+        public bool In;
+    }
 
     private float CamSize
     {
@@ -192,7 +209,7 @@ public sealed class SlowMotionScript : Behaviour
         delaySwitchZoomOut = false;
         zoomIn = false;
         zoomOUT = false;
-        StartCoroutine(delay_SwitchSizeCam(ZoomDirectionIn));
+        delay_SwitchSizeCam(ZoomDirectionIn);
     }
 
     public void DelaySwitchZoomOut()
@@ -205,16 +222,49 @@ public sealed class SlowMotionScript : Behaviour
         delaySwitchZoomIn = false;
         zoomIn = false;
         zoomOUT = false;
-        StartCoroutine(delay_SwitchSizeCam(ZoomDirectionOut));
+        delay_SwitchSizeCam(ZoomDirectionOut);
     }
 
-    // A switch already waiting is not cancelled by a later one: the last to fire decides.
-    private IEnumerator delay_SwitchSizeCam(string zoom)
+    // A switch already waiting is not cancelled by a later one: each fires in turn and the last decides.
+    private void delay_SwitchSizeCam(string zoom)
     {
-        yield return SwitchDelay;
-        var zoomingIn = zoom == ZoomDirectionIn;
-        zoomIn = zoomingIn;
-        zoomOUT = !zoomingIn;
+        if (_switchCount == _switches.Length)
+        {
+            // Dozens of flips within a quarter second: the oldest would be overridden anyway.
+            _switchHead = (_switchHead + 1) % _switches.Length;
+            _switchCount--;
+        }
+        var ts = GameHost.Current.TimeState;
+        _switches[(_switchHead + _switchCount) % _switches.Length] = new SwitchTimer
+        {
+            Due = ts.RealTime + SwitchDelay,
+            Frame = ts.FrameCount,
+            In = zoom == ZoomDirectionIn,
+        };
+        _switchCount++;
+    }
+
+    protected override void LateUpdate()
+    {
+        var ts = GameHost.Current.TimeState;
+        while (_switchCount > 0)
+        {
+            ref var next = ref _switches[_switchHead];
+            if (next.Frame >= ts.FrameCount || ts.RealTime < next.Due - WaitTolerance)
+            {
+                break;
+            }
+            zoomIn = next.In;
+            zoomOUT = !next.In;
+            _switchHead = (_switchHead + 1) % _switches.Length;
+            _switchCount--;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        _switchHead = 0;
+        _switchCount = 0;
     }
 
     // The waits below are the shared real-time wait written inline: they run every frame of the

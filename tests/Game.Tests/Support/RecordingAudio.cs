@@ -9,11 +9,11 @@ public sealed class RecordingAudio : IAudioBackend
     private int _next;
 
     /// <summary>Every voice play, in order.</summary>
-    public List<(int Voice, AudioClip Clip)> Plays { get; } = [];
+    public List<(int Voice, AudioClip Clip)> Plays { get; } = new(256);
 
-    public List<AudioClip> OneShots { get; } = [];
+    public List<AudioClip> OneShots { get; } = new(256);
 
-    public List<int> Stops { get; } = [];
+    public List<int> Stops { get; } = new(256);
 
     public bool HasDevice => true;
 
