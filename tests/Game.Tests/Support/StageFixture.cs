@@ -15,11 +15,11 @@ public sealed class StageFixture
 {
     public const float Frame = 1f / 60f;
 
-    public StageFixture(float cameraSize = 8f)
+    public StageFixture(float cameraSize = 8f, IRenderer? screen = null)
     {
         Clock = new ManualClock();
         Audio = new RecordingAudio();
-        Host = HeadlessHost.Create(Clock, audio: Audio);
+        Host = HeadlessHost.Create(Clock, renderer: screen, audio: Audio);
         BadLogic.pause = false;
         BadLogic.win = false;
         BadLogic.lose = false;
