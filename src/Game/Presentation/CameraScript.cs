@@ -29,6 +29,9 @@ public sealed class CameraScript : Behaviour
     /// <summary>Real seconds between two settle checks.</summary>
     public const float SettleCheckInterval = 0.5f;
 
+    /// <summary>A timed wait is due this close to its time, as the engine's own waits are.</summary>
+    private const double WaitTolerance = 1e-5;
+
     public static CameraScript? Instance;
 
     public GameObject? player;
@@ -239,8 +242,6 @@ public sealed class CameraScript : Behaviour
             _settleCheckAt = RealNow + SettleCheckInterval;
         }
     }
-
-    private const double WaitTolerance = 1e-5;
 
     private static double RealNow => GameHost.Current.TimeState.RealTime;
 
