@@ -86,25 +86,8 @@ public static class ArenaScene
         return display;
     }
 
-    /// <summary>
-    /// Camera follow, slow motion, sounds and the effect pools. This is the one place the
-    /// presentation is set up: when the presentation rig lands, its single call replaces this body.
-    /// </summary>
-    private static void BuildPresentation(GameObject camera)
-    {
-        // PRESENTATION RIG: replace the lines below with the rig's one call.
-        camera.AddComponent<CameraScript>();
-        var fx = new GameObject("Presentation");
-        fx.AddComponent<SlowMotionScript>();
-        fx.AddComponent<SoundManager>();
-        fx.AddComponent<HiAManScript>();
-        fx.AddComponent<HitCircleManager>();
-        fx.AddComponent<HitSmokeManager>();
-        fx.AddComponent<HitBMan>();
-        fx.AddComponent<HitCircleBMan>();
-        fx.AddComponent<SkillTextManager>();
-        fx.AddComponent<TextCoinManager>();
-    }
+    /// <summary>Camera follow, slow motion, sounds, the effect pools and the floating texts.</summary>
+    private static void BuildPresentation(GameObject camera) => PresentationRig.Build(camera.GetComponent<Camera>()!);
 
     /// <summary>Camera, level controller, walls and the flip line: everything but the fighters.</summary>
     public static GameObject BuildShell()

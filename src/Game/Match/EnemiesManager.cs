@@ -13,6 +13,7 @@ public sealed class EnemiesManager : Behaviour
 {
     public static EnemiesManager? Instance;
 
+    /// <summary>Every enemy fighter of the scene when the roster was made.</summary>
     public GameObject[] enemies = [];
     public int numTotalEnemy;
     public bool endlessMode;
@@ -24,14 +25,26 @@ public sealed class EnemiesManager : Behaviour
     /// <summary>Where the last reported enemy died.</summary>
     public Vector3 lastKillPosition;
 
-    protected override void Awake() => ReadLevel();
+    protected override void Awake()
+    {
+        ReadLevel();
+        Count();
+    }
 
     protected override void OnEnable() => Instance = this;
 
     protected override void Start()
     {
-        // Scenes build the level before its fighters, so the enemies are counted once they are all there.
+        // A scene that builds the roster before its fighters has them all by the first frame.
         ReadLevel();
+        if (enemies.Length == 0)
+        {
+            Count();
+        }
+    }
+
+    private void Count()
+    {
         enemies = GameObject.FindGameObjectsWithTag(Tags.Enemy);
         numTotalEnemy = enemies.Length;
     }

@@ -3,12 +3,27 @@ using RagdollArena.Engine.Core;
 
 namespace RagdollArena.Game.Presentation;
 
-/// <summary>Plays a pooled hit effect.</summary>
+/// <summary>A wide ring where a fighter goes down.</summary>
 public sealed class HitCircleBMan : Behaviour
 {
     public static HitCircleBMan? Instance;
 
+    public CreateObjectPooling? ob;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        if (!ob)
+        {
+            ob = GetComponent<CreateObjectPooling>();
+        }
+    }
+
     public void play(Vector3 pos)
     {
+        if (ob)
+        {
+            ob!._ChooseEffect(pos);
+        }
     }
 }

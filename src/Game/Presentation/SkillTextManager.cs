@@ -3,12 +3,24 @@ using RagdollArena.Engine.Core;
 
 namespace RagdollArena.Game.Presentation;
 
-/// <summary>A pool of floating texts.</summary>
+/// <summary>The name of a landed blow (HEAD SWORD, BODY BUTT), floating up where it landed. Texts shown together stack downwards by slot.</summary>
 public sealed class SkillTextManager : Behaviour
 {
     public static SkillTextManager? Instance;
 
-    public void playEffect(Vector3 pos, string txt)
+    /// <summary>Template path of the text object.</summary>
+    public string pref = "";
+
+    public GameObject?[] Gos = [];
+
+    public int maxNum = 6;
+
+    protected override void Start()
     {
+        Instance = this;
+        Gos = FloatingTextPool.Build(this, pref, maxNum);
     }
+
+    /// <summary>Shows <paramref name="txt"/> near <paramref name="pos"/>; nothing when every text is busy.</summary>
+    public void playEffect(Vector3 pos, string txt) => FloatingTextPool.Play(Gos, pos, txt);
 }

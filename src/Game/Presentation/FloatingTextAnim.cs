@@ -1,0 +1,109 @@
+using System.Numerics;
+using RagdollArena.Engine.Core;
+using RagdollArena.Engine.Rendering;
+using RagdollArena.Engine.UI;
+
+namespace RagdollArena.Game.Presentation;
+
+/// <summary>
+/// Animates a floating text in the world: it pops in, drifts upwards and fades out, in game time
+/// (so it hangs in the air during slow motion). The label is drawn by the interface over the
+/// world, so every frame this pins it to its world point through the main camera and sizes it in
+/// world units, which keeps it on the fighter as the camera glides and zooms.
+/// </summary>
+public sealed class FloatingTextAnim : Behaviour
+{
+    public Text? label;
+
+    /// <summary>Height of the letters in world units.</summary>
+    public float worldHeight = 0.55f;
+
+    /// <summary>World units risen over the text's life.</summary>
+    public float rise = 0.9f;
+
+    public float popTime = 0.12f;
+
+    /// <summary>Fraction of the life after which the text starts to fade.</summary>
+    public float fadeFrom = 0.65f;
+
+    public float life = TitleSkillEffect.ShowTime;
+
+    private float _age;
+    private float _baseAlpha = 1f;
+    private bool _baseTaken;
+
+    public float Age => _age;
+
+    /// <summary>Starts the animation from its beginning.</summary>
+    public void Play()
+    {
+        Rebind();
+        Place();
+    }
+
+    /// <summary>Back to the first frame of the animation.</summary>
+    public void Rebind()
+    {
+        _age = 0;
+        if (label)
+        {
+            TakeBaseAlpha();
+            label!.Color = label.Color.WithAlpha(_baseAlpha);
+        }
+        Transform.LocalScale = Vector3.One;
+    }
+
+    protected override void LateUpdate()
+    {
+        _age += Time.DeltaTime;
+        Place();
+    }
+
+    private void TakeBaseAlpha()
+    {
+        if (!_baseTaken)
+        {
+            _baseAlpha = label!.Color.A;
+            _baseTaken = true;
+        }
+    }
+
+    private void Place()
+    {
+        var cam = Camera.Main;
+        if (!label || cam is null)
+        {
+            return;
+        }
+        var canvas = label!.Canvas;
+        if (canvas is null)
+        {
+            return;
+        }
+        TakeBaseAlpha();
+        var t = life > 0 ? Math.Clamp(_age / life, 0f, 1f) : 1f;
+
+        // Ease out: quick at first, then hanging.
+        var eased = 1f - ((1f - t) * (1f - t));
+        var world = Transform.Position;
+        var point = new Vector2(world.X, world.Y + (rise * eased));
+        var canvasSize = canvas.Size;
+        var viewport = cam.WorldToViewportPoint(point);
+        var rect = label.RectTransform;
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.Zero;
+        rect.AnchoredPosition = viewport * canvasSize;
+
+        var unitsPerWorld = canvasSize.Y / (2f * MathF.Max(cam.OrthographicSize, 1e-3f));
+        label.FontSize = worldHeight * unitsPerWorld;
+
+        var pop = popTime > 0 && _age < popTime ? PopScale(_age / popTime) : 1f;
+        Transform.LocalScale = new Vector3(pop, pop, 1);
+
+        var alpha = t <= fadeFrom ? 1f : 1f - ((t - fadeFrom) / MathF.Max(1e-3f, 1f - fadeFrom));
+        label.Color = label.Color.WithAlpha(_baseAlpha * Math.Clamp(alpha, 0f, 1f));
+    }
+
+    // Grows past full size and settles back: 0.5 → 1.25 → 1.
+    private static float PopScale(float k) => k < 0.6f ? 0.5f + (0.75f * (k / 0.6f)) : 1.25f - (0.25f * ((k - 0.6f) / 0.4f));
+}

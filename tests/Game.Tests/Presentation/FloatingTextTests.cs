@@ -1,0 +1,91 @@
+using System.Numerics;
+using RagdollArena.Engine.Core;
+using RagdollArena.Engine.UI;
+using RagdollArena.Game.Presentation;
+using RagdollArena.Game.Tests.Support;
+
+namespace RagdollArena.Game.Tests.Presentation;
+
+public class FloatingTextTests
+{
+    private static (StageFixture Stage, PresentationRig Rig) Make()
+    {
+        var stage = new StageFixture();
+        var rig = PresentationRig.Build(stage.Camera);
+        stage.Step();
+        return (stage, rig);
+    }
+
+    private static Text Label(GameObject go) => go.GetComponent<TitleSkillEffect>()!.txtTitle!;
+
+    [Fact]
+    public void Texts_shown_together_stack_half_a_unit_per_slot_and_a_full_pool_drops_the_next()
+    {
+        var (_, rig) = Make();
+        var coins = rig.CoinTexts;
+        var at = new Vector3(2, 3, 5);
+
+        for (var i = 0; i < coins.Gos.Length; i++)
+        {
+            coins.playEffect(at, (10 * (i + 1)).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        coins.playEffect(at, "999");
+
+        for (var i = 0; i < coins.Gos.Length; i++)
+        {
+            var go = coins.Gos[i]!;
+            Assert.True(go.ActiveSelf);
+            Assert.Equal(new Vector3(2, 3 - (0.5f * i), 0), go.Transform.Position);
+            Assert.Same(coins.Transform, go.Transform.Parent);
+        }
+        Assert.Equal("10", Label(coins.Gos[0]!).Value);
+        Assert.Equal("20", Label(coins.Gos[1]!).Value);
+        Assert.Equal(3 - 1.5f, coins.Gos[3]!.Transform.Position.Y);
+        Assert.DoesNotContain(coins.Gos, g => Label(g!).Value == "999");
+    }
+
+    [Fact]
+    public void A_text_stays_one_second_of_game_time_which_is_twenty_real_seconds_in_slow_motion()
+    {
+        var (stage, rig) = Make();
+        rig.SkillTexts.playEffect(Vector3.Zero, "HEAD SWORD");
+        var go = rig.SkillTexts.Gos[0]!;
+        Time.TimeScale = 0.05f;
+        rig.SlowMotion.stopcam = true; // hold the slowed time scale without running a hit window
+
+        stage.Run(19f);
+        Assert.True(go.ActiveSelf);
+        stage.Run(1.5f);
+        Assert.False(go.ActiveSelf);
+        Assert.Equal(0f, go.GetComponent<FloatingTextAnim>()!.Age);
+
+        // The freed slot is the first one taken again, from the start of its animation.
+        rig.SkillTexts.playEffect(Vector3.Zero, "BODY BUTT");
+        Assert.True(go.ActiveSelf);
+        Assert.Equal("BODY BUTT", Label(go).Value);
+    }
+
+    [Fact]
+    public void A_label_is_drawn_at_its_world_point_through_the_camera_and_sized_in_world_units()
+    {
+        var (stage, rig) = Make();
+        stage.Camera.Transform.Position = new Vector3(4, 1, -10);
+        rig.Follow.Enabled = false;
+        rig.SkillTexts.playEffect(new Vector3(4, 1, 0), "ARM STICK");
+        var go = rig.SkillTexts.Gos[0]!;
+        var label = Label(go);
+        var canvas = label.Canvas!;
+        var anim = go.GetComponent<FloatingTextAnim>()!;
+
+        // Just shown: on the camera's centre, so the middle of the canvas.
+        Assert.Equal(canvas.Size.X * 0.5f, label.RectTransform.AnchoredPosition.X, 2);
+        Assert.Equal(canvas.Size.Y * 0.5f, label.RectTransform.AnchoredPosition.Y, 2);
+        var unitsPerWorld = canvas.Size.Y / (2f * stage.Camera.OrthographicSize);
+        Assert.Equal(anim.worldHeight * unitsPerWorld, label.FontSize, 2);
+
+        // It rises in the world and fades out before it hides.
+        stage.Run(0.9f);
+        Assert.True(label.RectTransform.AnchoredPosition.Y > canvas.Size.Y * 0.5f);
+        Assert.True(label.Color.A < 0.5f);
+    }
+}
