@@ -5,7 +5,11 @@ namespace RagdollArena.Engine.Core;
 /// <summary>A running routine (a coroutine). Yield it from another routine to wait for it.</summary>
 public sealed class Routine
 {
-    internal readonly List<IEnumerator> Stack = new(2);
+    // Shared by every routine that holds no stack: finished, or never started.
+    internal static readonly List<IEnumerator> NoStack = new(0);
+
+    // Borrowed from the scheduler while the routine runs, so starting one costs no list.
+    internal List<IEnumerator> Stack = NoStack;
     internal WaitKind Kind;
     internal double WakeAt;
     internal int Stamp;

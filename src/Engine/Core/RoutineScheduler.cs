@@ -6,6 +6,7 @@ namespace RagdollArena.Engine.Core;
 internal sealed class RoutineScheduler(GameHost host)
 {
     private readonly List<Routine> _routines = new(64);
+    private readonly Stack<List<IEnumerator>> _freeStacks = new(64);
     private int _pass;
 
     public int Count => _routines.Count;
@@ -21,6 +22,7 @@ internal sealed class RoutineScheduler(GameHost host)
             r.Finish();
             return r;
         }
+        r.Stack = _freeStacks.Count > 0 ? _freeStacks.Pop() : new List<IEnumerator>(2);
         r.Stack.Add(body);
         _routines.Add(r);
         Advance(r);
@@ -189,9 +191,16 @@ internal sealed class RoutineScheduler(GameHost host)
         var w = 0;
         for (var i = 0; i < _routines.Count; i++)
         {
-            if (!_routines[i].IsDone)
+            var r = _routines[i];
+            if (!r.IsDone)
             {
-                _routines[w++] = _routines[i];
+                _routines[w++] = r;
+            }
+            else if (r.Stack != Routine.NoStack)
+            {
+                r.Stack.Clear();
+                _freeStacks.Push(r.Stack);
+                r.Stack = Routine.NoStack;
             }
         }
         if (w < _routines.Count)

@@ -35,6 +35,8 @@ public sealed class MovementScript : Behaviour
     public int countAddLate;
     public bool delayAddForce;
 
+    private WaitForSeconds? _lockWait;
+
     protected override void Start()
     {
         rigi2dAll = GetComponentsInChildren<Rigidbody2D>(true);
@@ -183,7 +185,11 @@ public sealed class MovementScript : Behaviour
 
     private IEnumerator delayAdded()
     {
-        yield return new WaitForSeconds(timeLockControl);
+        if (_lockWait is null || _lockWait.Seconds != timeLockControl)
+        {
+            _lockWait = new WaitForSeconds(timeLockControl);
+        }
+        yield return _lockWait;
         if (countAddLate == countAdd)
         {
             checkGravity();
