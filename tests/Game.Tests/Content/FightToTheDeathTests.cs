@@ -1,0 +1,81 @@
+using System.Numerics;
+using RagdollArena.Engine.Core;
+using RagdollArena.Game.Content;
+using RagdollArena.Game.Fighters;
+using RagdollArena.Game.Match;
+using RagdollArena.Game.State;
+using RagdollArena.Game.Tests.Support;
+
+namespace RagdollArena.Game.Tests.Content;
+
+/// <summary>Whole fights in the sandbox, decided by nothing but the ragdolls touching.</summary>
+public class FightToTheDeathTests
+{
+    /// <summary>Steers the player into the nearest living enemy.</summary>
+    private sealed class Hunter : Behaviour
+    {
+        public MovementScript movement = null!;
+
+        protected override void Update()
+        {
+            var own = movement.rigi2d.Position;
+            var best = float.MaxValue;
+            var aim = Vector2.Zero;
+            foreach (var enemy in GameObject.FindGameObjectsWithTag(Tags.Enemy))
+            {
+                if (enemy.GetComponent<HealthScript>() is not { deathed: false } || enemy.Transform.Find(ChildNames.CenterPoint) is not { } c)
+                {
+                    continue;
+                }
+                var d = new Vector2(c.Position.X, c.Position.Y) - own;
+                if (d.LengthSquared() < best)
+                {
+                    best = d.LengthSquared();
+                    aim = d;
+                }
+            }
+            var dir = Direction.Unit(aim);
+            movement.h = dir.X;
+            movement.v = dir.Y;
+        }
+    }
+
+    [Fact]
+    public void The_players_strikes_kill_an_enemy_who_is_torn_apart_reported_and_removed()
+    {
+        var f = new GameFixture(gravity: true);
+        f.Host.Scenes.Register(ArenaScene.Name, () => ArenaScene.Build(new GameLaunchOptions()));
+        f.Host.Scenes.LoadNow(ArenaScene.Name);
+        var player = GameObject.FindWithTag(Tags.Player)!;
+        // The player outlasts the three of them; what is tested is that its blows land and kill.
+        player.GetComponent<HealthScript>()!.health = 100_000;
+        player.GetComponent<PlayerMovement>()!.Enabled = false;
+        player.AddComponent<Hunter>().movement = player.GetComponent<MovementScript>()!;
+        var enemies = GameObject.FindGameObjectsWithTag(Tags.Enemy).Select(e => e.GetComponent<HealthScript>()!).ToList();
+
+        HealthScript? dead = null;
+        for (var frame = 0; frame < 60 * 90 && dead is null; frame++)
+        {
+            f.Step();
+            dead = enemies.FirstOrDefault(e => e && e.deathed);
+        }
+
+        Assert.NotNull(dead);
+        Assert.True(dead!.dame >= dead.health);
+        Assert.Equal(1, EnemiesManager.Instance!.kills);
+        Assert.False(dead.movement!.Enabled);
+        var parts = dead.swapColorOnHits.Where(p => p).ToArray();
+        f.Step(5); // the tear-apart takes a frame a step
+        Assert.All(parts, p => Assert.True(p.blockdame && p.Transform.Parent != dead.Transform, $"{p.GameObject.Name} still on its fighter"));
+        Assert.All(dead.fixedJoint2D, j => Assert.False(j && j.Enabled));
+
+        // Removed 4 s of game time later; slow motion may stretch that in real frames.
+        var fighter = dead.GameObject;
+        for (var frame = 0; frame < 60 * 30 && fighter; frame++)
+        {
+            f.Step();
+        }
+        Assert.False(fighter, "the dead enemy is removed");
+        Assert.All(parts, p => Assert.False(p, "its parts are removed"));
+    }
+}
