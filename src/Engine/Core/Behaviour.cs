@@ -115,7 +115,24 @@ public abstract class Behaviour : Component
         }
     }
 
+    /// <summary>Stops this behaviour's routines and its timed calls.</summary>
     public void StopAllCoroutines() => GameHost.Current.Routines.StopAll(this);
+
+    /// <summary>
+    /// Calls <paramref name="action"/> with this behaviour after <paramref name="seconds"/> of game
+    /// time, at the point of the frame where routines resume. Like a routine it dies with this
+    /// object's deactivation or destruction; unlike one it makes no garbage, given a static lambda.
+    /// </summary>
+    public void After(float seconds, Action<Behaviour> action) =>
+        GameHost.Current.Routines.Schedule(this, WaitKind.GameTime, seconds, action);
+
+    /// <summary>As <see cref="After"/>, in real time: it runs on while the game is frozen or slowed.</summary>
+    public void AfterRealtime(float seconds, Action<Behaviour> action) =>
+        GameHost.Current.Routines.Schedule(this, WaitKind.RealTime, seconds, action);
+
+    /// <summary>Calls <paramref name="action"/> with this behaviour at the end of this frame.</summary>
+    public void AtEndOfFrame(Action<Behaviour> action) =>
+        GameHost.Current.Routines.Schedule(this, WaitKind.EndOfFrame, 0f, action);
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> seconds of game time.</summary>
     public Routine Invoke(Action action, float delay) => StartCoroutine(DelayedCall(action, delay));

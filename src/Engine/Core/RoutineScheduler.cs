@@ -7,6 +7,37 @@ internal sealed class RoutineScheduler(GameHost host)
 {
     private readonly List<Routine> _routines = new(64);
     private readonly Stack<List<IEnumerator>> _freeStacks = new(64);
+
+    // Timed calls: a routine's job for a single wait and a call, without the routine's garbage.
+    private readonly List<Timer> _timers = new(64);
+
+    private struct Timer
+    {
+        public Behaviour Owner;
+        public Action<Behaviour> Action;
+        public WaitKind Kind;
+        public double WakeAt;
+        public int Stamp;
+    }
+
+    public void Schedule(Behaviour owner, WaitKind kind, float seconds, Action<Behaviour> action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
+        {
+            Log.Warning($"timed call not made: {owner} is not active");
+            return;
+        }
+        var ts = host.TimeState;
+        _timers.Add(new Timer
+        {
+            Owner = owner,
+            Action = action,
+            Kind = kind,
+            WakeAt = kind == WaitKind.RealTime ? ts.RealTime + seconds : ts.GameTime + seconds,
+            Stamp = kind == WaitKind.EndOfFrame ? _pass : ts.FrameCount,
+        });
+    }
     private int _pass;
 
     public int Count => _routines.Count;
@@ -31,6 +62,15 @@ internal sealed class RoutineScheduler(GameHost host)
 
     public void StopAll(Behaviour owner)
     {
+        for (var i = 0; i < _timers.Count; i++)
+        {
+            if (_timers[i].Owner == owner)
+            {
+                var t = _timers[i];
+                t.Owner = null!;
+                _timers[i] = t;
+            }
+        }
         for (var i = 0; i < _routines.Count; i++)
         {
             if (_routines[i].Owner == owner)
@@ -63,6 +103,60 @@ internal sealed class RoutineScheduler(GameHost host)
             ReleaseWaiters();
         }
         Compact();
+        if (point is WaitKind.NextFrame or WaitKind.EndOfFrame && _timers.Count > 0)
+        {
+            RunTimers(point, frame, pass);
+        }
+    }
+
+    private void RunTimers(WaitKind point, int frame, int pass)
+    {
+        var ts = host.TimeState;
+        // Calls made by a timer wait for the next pass.
+        var count = _timers.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var t = _timers[i];
+            if (t.Owner is null)
+            {
+                continue;
+            }
+            var due = t.Kind switch
+            {
+                WaitKind.EndOfFrame => point == WaitKind.EndOfFrame && pass > t.Stamp,
+                WaitKind.RealTime => point == WaitKind.NextFrame && frame > t.Stamp && ts.RealTime >= t.WakeAt - TimeState.WaitTolerance,
+                _ => point == WaitKind.NextFrame && frame > t.Stamp && ts.GameTime >= t.WakeAt - TimeState.WaitTolerance,
+            };
+            if (!due)
+            {
+                continue;
+            }
+            _timers[i] = default;
+            if (t.Owner.IsDestroyed)
+            {
+                continue;
+            }
+            try
+            {
+                t.Action(t.Owner);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"timed call of {t.Owner} failed: {e.GetType().Name}: {e.Message}");
+            }
+        }
+        var w = 0;
+        for (var i = 0; i < _timers.Count; i++)
+        {
+            if (_timers[i].Owner is not null)
+            {
+                _timers[w++] = _timers[i];
+            }
+        }
+        if (w < _timers.Count)
+        {
+            _timers.RemoveRange(w, _timers.Count - w);
+        }
     }
 
     // A routine that ended in this pass lets its waiters go on in the same pass, wherever they

@@ -90,7 +90,7 @@ public sealed class EnemyMovement : Behaviour
             else if (!blockSwitch)
             {
                 switchDirec = true;
-                StartCoroutine(delay_swithDirection());
+                delay_swithDirection();
             }
         }
         if (center is not null && target is not null)
@@ -111,24 +111,31 @@ public sealed class EnemyMovement : Behaviour
             return;
         }
         switchDirec = true;
-        StartCoroutine(delay_swithDirection());
+        delay_swithDirection();
     }
 
     /// <summary>Back off, swerve, then a cool-down; real time, so slow motion does not stretch it.</summary>
-    public IEnumerator delay_swithDirection()
+    public void delay_swithDirection()
     {
         moveBackward = true;
         blockSwitch = true;
         move90 = false;
-        yield return DelayUtil.WaitForRealSeconds(0.5f);
+        AfterRealtime(0.5f, static b => ((EnemyMovement)b).Swerve());
+    }
+
+    private void Swerve()
+    {
         moveBackward = false;
         move90 = true;
-        yield return DelayUtil.WaitForRealSeconds(1f);
+        AfterRealtime(1f, static b => ((EnemyMovement)b).CoolDown());
+    }
+
+    private void CoolDown()
+    {
         moveBackward = false;
         move90 = false;
         switchDirec = false;
-        yield return DelayUtil.WaitForRealSeconds(4f);
-        blockSwitch = false;
+        AfterRealtime(4f, static b => ((EnemyMovement)b).blockSwitch = false);
     }
 
     private static Vector3 Unit(Vector3 v)

@@ -35,8 +35,6 @@ public sealed class MovementScript : Behaviour
     public int countAddLate;
     public bool delayAddForce;
 
-    private WaitForSeconds? _lockWait;
-
     protected override void Start()
     {
         rigi2dAll = GetComponentsInChildren<Rigidbody2D>(true);
@@ -135,13 +133,14 @@ public sealed class MovementScript : Behaviour
             rigi2d.Velocity = new Vector2(n.X * vel.X, n.Y * vel.Y);
             speedTemp = 0;
             rigi2d.AddForce(n * power * BadLogic.rangerMoveScript);
-            StartCoroutine(_delayAddForce());
+            // Pushes rest for 0.2 s of real time, to the end of that frame.
+            AfterRealtime(0.2f, static b => b.AtEndOfFrame(static m => ((MovementScript)m).delayAddForce = false));
         }
         if (!isAdded)
         {
             isAdded = true;
             countAddLate = countAdd;
-            StartCoroutine(delayAdded());
+            After(timeLockControl, static b => ((MovementScript)b).delayAdded());
         }
     }
 
@@ -154,13 +153,13 @@ public sealed class MovementScript : Behaviour
             rigi2d.Velocity = new Vector2(n.X * vel.X, n.Y * vel.Y);
             speedTemp = 0;
             rigi2d.AddForce(n * power * 0.5f * BadLogic.rangerMoveScript);
-            StartCoroutine(delay_addForceFixAI());
+            AfterRealtime(0.5f, static b => ((MovementScript)b).addForceFixAI = false);
             addForceFixAI = true;
         }
         if (enemyMovemet is { } enemy && !enemy.blockSwitch && !enemy.switchDirec)
         {
             enemy.switchDirec = true;
-            enemy.StartCoroutine(enemy.delay_swithDirection());
+            enemy.delay_swithDirection();
         }
     }
 
@@ -176,20 +175,9 @@ public sealed class MovementScript : Behaviour
         speedRo = 1.0f;
     }
 
-    private IEnumerator _delayAddForce()
+    /// <summary>The lock's check at the end of each period of game time.</summary>
+    private void delayAdded()
     {
-        yield return DelayUtil.WaitForRealSeconds(0.2f);
-        yield return WaitForEndOfFrame.Instance;
-        delayAddForce = false;
-    }
-
-    private IEnumerator delayAdded()
-    {
-        if (_lockWait is null || _lockWait.Seconds != timeLockControl)
-        {
-            _lockWait = new WaitForSeconds(timeLockControl);
-        }
-        yield return _lockWait;
         if (countAddLate == countAdd)
         {
             checkGravity();
@@ -201,13 +189,7 @@ public sealed class MovementScript : Behaviour
         {
             // A push arrived during the period: the lock holds for another whole period.
             countAddLate = countAdd;
-            StartCoroutine(delayAdded());
+            After(timeLockControl, static b => ((MovementScript)b).delayAdded());
         }
-    }
-
-    private IEnumerator delay_addForceFixAI()
-    {
-        yield return DelayUtil.WaitForRealSeconds(0.5f);
-        addForceFixAI = false;
     }
 }

@@ -21,6 +21,12 @@ public sealed partial class SwapColorOnHit
     /// <summary>A hit label has gone to the floating texts: the part, where, and the text. For tools and tests.</summary>
     internal static event Action<SwapColorOnHit, Vector3, string>? HitLabelShown;
 
+    // Games run one per thread (tests run several at once), so the label cache is per thread.
+    [ThreadStatic]
+    private static Dictionary<(string, string), string>? s_labels;
+
+    private readonly List<(Vector3 At, string Text)> _labels = new(2);
+
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
         var other = collision.GameObject;
@@ -301,7 +307,7 @@ public sealed partial class SwapColorOnHit
             return;
         }
         blockdame = true;
-        StartCoroutine(EndBlock());
+        AfterRealtime(BlockSeconds, static b => ((SwapColorOnHit)b).EndBlock());
     }
 
     /// <summary>A dead fighter's part ignores every contact until a revival.</summary>
@@ -347,7 +353,7 @@ public sealed partial class SwapColorOnHit
     private void StartShield()
     {
         shield = true;
-        StartCoroutine(EndShield());
+        AtEndOfFrame(static b => ((SwapColorOnHit)b).shield = false);
     }
 
     /// <summary>Shield this part to the end of the frame, then block both parts of the contact.</summary>
@@ -363,15 +369,8 @@ public sealed partial class SwapColorOnHit
         tempSwap?.BlockDame_();
     }
 
-    private IEnumerator EndShield()
+    private void EndBlock()
     {
-        yield return WaitForEndOfFrame.Instance;
-        shield = false;
-    }
-
-    private IEnumerator EndBlock()
-    {
-        yield return DelayUtil.WaitForRealSeconds(BlockSeconds);
         // A fighter that died inside the window stays blocked until it is revived.
         if (!blockdame_death)
         {
@@ -387,13 +386,36 @@ public sealed partial class SwapColorOnHit
     }
 
     /// <summary>The label goes up at the end of the frame: the part's name, then what hit it.</summary>
-    private void ShowLabel(Vector2 p, string kind) => StartCoroutine(LabelAtEndOfFrame(At(p), nameTag + " " + kind));
-
-    private IEnumerator LabelAtEndOfFrame(Vector3 at, string text)
+    private void ShowLabel(Vector2 p, string kind)
     {
-        yield return WaitForEndOfFrame.Instance;
-        SkillTextManager.Instance?.playEffect(at, text);
-        HitLabelShown?.Invoke(this, at, text);
+        if (_labels.Count == 0)
+        {
+            AtEndOfFrame(static b => ((SwapColorOnHit)b).FlushLabels());
+        }
+        _labels.Add((At(p), LabelText(nameTag, kind)));
+    }
+
+    private void FlushLabels()
+    {
+        for (var i = 0; i < _labels.Count; i++)
+        {
+            var (at, text) = _labels[i];
+            SkillTextManager.Instance?.playEffect(at, text);
+            HitLabelShown?.Invoke(this, at, text);
+        }
+        _labels.Clear();
+    }
+
+    /// <summary>Label texts are few (part names by attack kinds), so each is made once.</summary>
+    private static string LabelText(string part, string kind)
+    {
+        var labels = s_labels ??= new Dictionary<(string, string), string>();
+        if (!labels.TryGetValue((part, kind), out var text))
+        {
+            text = part + " " + kind;
+            labels[(part, kind)] = text;
+        }
+        return text;
     }
 
     /// <summary>The attack kind of a striking object; a blade child may carry it on its weapon.</summary>

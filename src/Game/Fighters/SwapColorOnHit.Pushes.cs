@@ -32,7 +32,7 @@ public sealed partial class SwapColorOnHit
             LegLess.add_forceFix_Leg(n, isHand ? ratio : -ratio);
         }
         delayAddForce = true;
-        StartCoroutine(ClearAfter(PushCooldownSeconds, static s => s.delayAddForce = false));
+        AfterRealtime(PushCooldownSeconds, static b => ((SwapColorOnHit)b).delayAddForce = false);
     }
 
     /// <summary>The partner's share of a push, at its strike point, with its own power.</summary>
@@ -93,7 +93,7 @@ public sealed partial class SwapColorOnHit
             return;
         }
         attacked = true;
-        StartCoroutine(ClearAfter(StrikeCooldownSeconds, static s => s.attacked = false));
+        AfterRealtime(StrikeCooldownSeconds, static b => ((SwapColorOnHit)b).attacked = false);
         var to = trigger.Transform.Position;
         var from = Transform.Position;
         addForce_Attack(new Vector2(to.X - from.X, to.Y - from.Y));
@@ -114,7 +114,7 @@ public sealed partial class SwapColorOnHit
         var theirs = other.Transform.Position;
         movement.add_force(new Vector2(own.X - theirs.X, own.Y - theirs.Y));
         blockAddforceFixLeg = true;
-        StartCoroutine(ClearAfter(ArmedPushCooldownSeconds, static s => s.blockAddforceFixLeg = false));
+        AfterRealtime(ArmedPushCooldownSeconds, static b => ((SwapColorOnHit)b).blockAddforceFixLeg = false);
     }
 
     /// <summary>Parts without a strike point take the force at their centre.</summary>
@@ -129,11 +129,5 @@ public sealed partial class SwapColorOnHit
         {
             rg2d!.AddForce(force);
         }
-    }
-
-    private IEnumerator ClearAfter(float seconds, Action<SwapColorOnHit> clear)
-    {
-        yield return DelayUtil.WaitForRealSeconds(seconds);
-        clear(this);
     }
 }

@@ -237,7 +237,7 @@ public sealed partial class SwapColorOnHit : Behaviour
     public void changeColorOnHit()
     {
         Paint(colorHit, orderLayerNormal + 1);
-        StartCoroutine(FlashBack());
+        AfterRealtime(timedelay / 1.5f, static b => ((SwapColorOnHit)b).FlashSecond());
     }
 
     public void revivePlayer()
@@ -250,12 +250,10 @@ public sealed partial class SwapColorOnHit : Behaviour
 
     public void Destroythisgo(float time) => Destroy(GameObject, time);
 
-    private IEnumerator FlashBack()
+    private void FlashSecond()
     {
-        yield return DelayUtil.WaitForRealSeconds(timedelay / 1.5f);
         Paint(colorHitA, orderLayerNormal + 1);
-        yield return DelayUtil.WaitForRealSeconds(timedelay);
-        Paint(colorNormal, orderLayerNormal);
+        AfterRealtime(timedelay, static b => ((SwapColorOnHit)b).Paint(((SwapColorOnHit)b).colorNormal, ((SwapColorOnHit)b).orderLayerNormal));
     }
 
     /// <summary>Colours every sprite of the part except the ones that keep their own colour.</summary>

@@ -184,7 +184,7 @@ public sealed class SlowMotionScript : Behaviour
         }
         slowOnHit = true;
         countSlowOnHitLate = countSlowOnHit;
-        StartCoroutine(delay_SlowOnHit(realtimeCDOnHit));
+        delay_SlowOnHit(realtimeCDOnHit);
     }
 
     /// <summary>A fighter's death: one frame almost frozen, then slow motion for 0.8 s of real time.</summary>
@@ -193,8 +193,8 @@ public sealed class SlowMotionScript : Behaviour
         slowDeath = true;
         slowOnHit = true;
         Time.TimeScale = 0.01f;
-        StartCoroutine(delay_slowOnDeath());
-        StartCoroutine(delay_SlowOnHit(0.8f));
+        AfterRealtime(0.8f, static b => ((SlowMotionScript)b).slowDeath = false);
+        delay_SlowOnHit(0.8f);
     }
 
     public void SetCamNormal() => CamSize = sizeCamPanels;
@@ -287,24 +287,19 @@ public sealed class SlowMotionScript : Behaviour
         }
     }
 
-    private IEnumerator delay_SlowOnHit(float time)
+    // The hit window: every hit inside it earns one more window; a timed call, so hits make no garbage.
+    private void delay_SlowOnHit(float time) =>
+        AfterRealtime(time, static b => ((SlowMotionScript)b).SlowWindowCheck());
+
+    private void SlowWindowCheck()
     {
-        while (true)
+        if (countSlowOnHitLate != countSlowOnHit)
         {
-            var start = Time.RealtimeSinceStartup;
-            while (start + time > Time.RealtimeSinceStartup)
-            {
-                yield return null;
-            }
-            if (countSlowOnHitLate == countSlowOnHit)
-            {
-                break;
-            }
             // Hits came in during the window: look again one window later.
             countSlowOnHitLate = countSlowOnHit;
-            time = realtimeCDOnHit;
+            delay_SlowOnHit(realtimeCDOnHit);
+            return;
         }
-
         // A death in progress keeps slow motion on; its own check ends it.
         if (slowDeath)
         {
@@ -316,15 +311,5 @@ public sealed class SlowMotionScript : Behaviour
         }
         countSlowOnHit = 0;
         countSlowOnHitLate = 0;
-    }
-
-    private IEnumerator delay_slowOnDeath()
-    {
-        var start = Time.RealtimeSinceStartup;
-        while (start + 0.8f > Time.RealtimeSinceStartup)
-        {
-            yield return null;
-        }
-        slowDeath = false;
     }
 }

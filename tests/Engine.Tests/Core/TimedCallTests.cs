@@ -1,0 +1,121 @@
+using RagdollArena.Engine.Core;
+
+namespace RagdollArena.Engine.Tests.Core;
+
+public class TimedCallTests
+{
+    private sealed class Caller : Behaviour
+    {
+        public List<string> Heard { get; } = [];
+    }
+
+    private static (TestWorld W, Caller C) Make()
+    {
+        var w = TestWorld.Running();
+        var c = new GameObject("caller").AddComponent<Caller>();
+        return (w, c);
+    }
+
+    [Theory]
+    [InlineData(false, 1f, 0.5f, 100)] // game time at half speed takes twice the frames
+    [InlineData(true, 1f, 0.5f, 50)]   // real time ignores the time scale
+    [InlineData(true, 1f, 0f, 50)]     // and runs while the game is frozen
+    public void A_timed_call_runs_once_its_time_has_passed(bool realTime, float seconds, float timeScale, int frames)
+    {
+        var (w, c) = Make();
+        Time.TimeScale = timeScale;
+        if (realTime)
+        {
+            c.AfterRealtime(seconds, static b => ((Caller)b).Heard.Add("done"));
+        }
+        else
+        {
+            c.After(seconds, static b => ((Caller)b).Heard.Add("done"));
+        }
+        w.Steps(frames - 1);
+        Assert.Empty(c.Heard);
+        w.Step();
+        Assert.Equal(["done"], c.Heard);
+        w.Steps(10);
+        Assert.Single(c.Heard);
+    }
+
+    [Fact]
+    public void An_end_of_frame_call_comes_after_the_frame_and_one_made_there_waits_a_frame()
+    {
+        var (w, c) = Make();
+        var probe = w.AddProbe("p");
+        probe.OnLate = () => c.Heard.Add("late");
+        c.AtEndOfFrame(static b =>
+        {
+            var caller = (Caller)b;
+            caller.Heard.Add("end");
+            caller.AtEndOfFrame(static x => ((Caller)x).Heard.Add("next end"));
+        });
+        w.Step();
+        Assert.Equal(["late", "end"], c.Heard);
+        w.Step();
+        Assert.Equal(["late", "end", "late", "next end"], c.Heard);
+    }
+
+    [Theory]
+    [InlineData("deactivate")]
+    [InlineData("destroy")]
+    [InlineData("stop all")]
+    public void A_timed_call_dies_with_its_object_like_a_routine(string how)
+    {
+        var (w, c) = Make();
+        c.AfterRealtime(0.1f, static b => ((Caller)b).Heard.Add("done"));
+        switch (how)
+        {
+            case "deactivate":
+                c.GameObject.SetActive(false);
+                break;
+            case "destroy":
+                EngineObject.Destroy(c.GameObject);
+                break;
+            default:
+                c.StopAllCoroutines();
+                break;
+        }
+        w.Steps(10);
+        if (how == "deactivate")
+        {
+            c.GameObject.SetActive(true);
+            w.Steps(10);
+        }
+        Assert.Empty(c.Heard);
+    }
+
+    [Fact]
+    public void Timed_calls_with_static_lambdas_make_no_garbage_once_warm()
+    {
+        var (w, c) = Make();
+        void Round()
+        {
+            for (var i = 0; i < 20; i++)
+            {
+                c.AfterRealtime(0.02f * (i % 3), static b => ((Caller)b).Enabled = true);
+                c.AtEndOfFrame(static b => ((Caller)b).Enabled = true);
+            }
+            w.Steps(4);
+        }
+        Round();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+        {
+            Round();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void A_failing_call_is_logged_and_the_others_still_run()
+    {
+        var (w, c) = Make();
+        c.AfterRealtime(0.02f, static _ => throw new InvalidOperationException("boom"));
+        c.AfterRealtime(0.02f, static b => ((Caller)b).Heard.Add("after"));
+        w.Steps(2);
+        Assert.Equal(["after"], c.Heard);
+    }
+}
