@@ -423,6 +423,8 @@ public sealed partial class GameHost
 
     internal void FindAllWithTag(string tag, List<GameObject> results)
     {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
         for (var i = 0; i < _objects.Count; i++)
         {
             var go = _objects[i];

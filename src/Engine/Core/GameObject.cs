@@ -171,7 +171,15 @@ public sealed class GameObject : EngineObject
         return [.. list];
     }
 
+    /// <summary>Fills <paramref name="results"/> (cleared first) with this object's components of the type.</summary>
     public void GetComponents<T>(List<T> results) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        AddComponentsTo(results);
+    }
+
+    private void AddComponentsTo<T>(List<T> results) where T : class
     {
         for (var i = 0; i < _components.Count; i++)
         {
@@ -211,17 +219,24 @@ public sealed class GameObject : EngineObject
         return [.. list];
     }
 
-    /// <summary>This object and its descendants, depth first, parents before children.</summary>
+    /// <summary>Fills <paramref name="results"/> (cleared first): this object and its descendants, depth first, parents before children.</summary>
     public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        AddComponentsInChildrenTo(results, includeInactive);
+    }
+
+    private void AddComponentsInChildrenTo<T>(List<T> results, bool includeInactive) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy)
         {
             return;
         }
-        GetComponents(results);
+        AddComponentsTo(results);
         for (var i = 0; i < Transform.ChildCount; i++)
         {
-            Transform.GetChild(i).GameObject.GetComponentsInChildren(results, includeInactive);
+            Transform.GetChild(i).GameObject.AddComponentsInChildrenTo(results, includeInactive);
         }
     }
 

@@ -146,4 +146,25 @@ public class LookupTests
         Assert.True(go.TryGetComponent<Marker>(out _));
         Assert.False(go.TryGetComponent<Other>(out _));
     }
+
+    [Fact]
+    public void Lookups_into_a_list_refill_it_so_a_list_kept_across_frames_does_not_grow()
+    {
+        _ = TestWorld.Running();
+        var a = new GameObject("a") { Tag = "Enemy" };
+        var b = new GameObject("b", a.Transform) { Tag = "Enemy" };
+        a.AddComponent<Marker>();
+        b.AddComponent<Marker>();
+        var objects = new List<GameObject>();
+        var markers = new List<Marker>();
+        for (var i = 0; i < 3; i++)
+        {
+            GameObject.FindGameObjectsWithTag("Enemy", objects);
+            a.GetComponentsInChildren(markers);
+        }
+        Assert.Equal([a, b], objects);
+        Assert.Equal(2, markers.Count);
+        b.GetComponents(markers);
+        Assert.Single(markers);
+    }
 }
