@@ -9,7 +9,7 @@ internal sealed class RoutineScheduler(GameHost host)
     private readonly Stack<List<IEnumerator>> _freeStacks = new(64);
 
     // Timed calls: a routine's job for a single wait and a call, without the routine's garbage.
-    private readonly List<Timer> _timers = new(64);
+    private readonly List<Timer> _timers = new(512);
 
     private struct Timer
     {

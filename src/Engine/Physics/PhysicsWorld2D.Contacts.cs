@@ -14,9 +14,9 @@ namespace RagdollArena.Engine.Physics;
 // anything without upsetting the solver.
 public sealed partial class PhysicsWorld2D
 {
-    private readonly List<PhysicsEvent> _events = new(256);
-    private readonly List<Contact> _begun = new(64);
-    private readonly Dictionary<ColliderPair, TriggerOverlap> _overlaps = new(128);
+    private readonly List<PhysicsEvent> _events = new(1024);
+    private readonly List<Contact> _begun = new(256);
+    private readonly Dictionary<ColliderPair, TriggerOverlap> _overlaps = new(512);
     private readonly List<ColliderPair> _gone = new(16);
     private readonly Collision2D _collision = new();
     private readonly QueryReportFixtureDelegate _triggerQuery;

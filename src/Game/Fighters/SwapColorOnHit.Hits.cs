@@ -409,13 +409,31 @@ public sealed partial class SwapColorOnHit
     /// <summary>Label texts are few (part names by attack kinds), so each is made once.</summary>
     private static string LabelText(string part, string kind)
     {
-        var labels = s_labels ??= new Dictionary<(string, string), string>();
+        var labels = s_labels ??= MakeLabels();
         if (!labels.TryGetValue((part, kind), out var text))
         {
             text = part + " " + kind;
             labels[(part, kind)] = text;
         }
         return text;
+    }
+
+    /// <summary>Every label the stock parts can show, made when the first is needed, so fights add none later.</summary>
+    private static Dictionary<(string, string), string> MakeLabels()
+    {
+        var kinds = Enum.GetNames<TYPE_ATTACK>();
+        string[] parts = ["HEAD", "BODY", "ARM", "LEG", "HAND"];
+        var labels = new Dictionary<(string, string), string>((parts.Length * (kinds.Length + 2)) + 16);
+        foreach (var part in parts)
+        {
+            foreach (var kind in kinds)
+            {
+                labels[(part, kind)] = part + " " + kind;
+            }
+            labels[(part, "BOUNCE")] = part + " BOUNCE";
+            labels[(part, "BUTT")] = part + " BUTT";
+        }
+        return labels;
     }
 
     /// <summary>The attack kind of a striking object; a blade child may carry it on its weapon.</summary>
