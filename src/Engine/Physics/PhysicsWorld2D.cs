@@ -49,6 +49,9 @@ public sealed partial class PhysicsWorld2D : IDisposable
     /// <summary>Contacts Aether keeps for reuse; a crowded arena of fighters stays below this.</summary>
     private const int ContactPoolSide = 40;
 
+    /// <summary>Bodies in the warm-up island: more than a full arena of fighters and weapons.</summary>
+    private const int IslandWarmBodies = 400;
+
     /// <summary>
     /// Aether makes a contact object for each new touching pair and pools them once they end, so a
     /// fight would allocate each time the crowd beats its record. Two stacks of overlapping boxes,
@@ -65,7 +68,21 @@ public sealed partial class PhysicsWorld2D : IDisposable
             a.CreateRectangle(1f, 1f, 1f, AVector2.Zero);
             b.CreateRectangle(1f, 1f, 1f, AVector2.Zero);
         }
+        // A long row of boxes, each touching the next, is one island as big as a crowd of fighters:
+        // Aether sizes its island and solver arrays to the largest island it has met.
+        var row = new Body[IslandWarmBodies];
+        for (var i = 0; i < row.Length; i++)
+        {
+            row[i] = new Body { BodyType = nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic, IgnoreGravity = true, Position = new AVector2(1000f + (i * 0.9f), 1000f) };
+            AetherWorld.Add(row[i]);
+            row[i].CreateRectangle(1f, 1f, 1f, AVector2.Zero);
+        }
         AetherWorld.Step(1e-4f);
+        AetherWorld.Step(1e-4f);
+        for (var i = 0; i < row.Length; i++)
+        {
+            AetherWorld.Remove(row[i]);
+        }
         AetherWorld.Remove(a);
         AetherWorld.Remove(b);
         _begun.Clear();

@@ -1,4 +1,3 @@
-using System.Collections;
 using RagdollArena.Engine.Core;
 using RagdollArena.Engine.UI;
 
@@ -9,8 +8,6 @@ public sealed class TitleSkillEffect : Behaviour
 {
     /// <summary>Seconds of game time a text stays: in slow motion that is far longer in real time.</summary>
     public const float ShowTime = 1f;
-
-    private static readonly WaitForSeconds HideDelay = new(ShowTime);
 
     public Text? txtTitle;
 
@@ -26,12 +23,12 @@ public sealed class TitleSkillEffect : Behaviour
         {
             anim!.Play();
         }
-        StartCoroutine(delay());
+        // A timed call rather than a routine: every hit shows a label, and labels must make no garbage.
+        After(ShowTime, static b => ((TitleSkillEffect)b).delay());
     }
 
-    private IEnumerator delay()
+    private void delay()
     {
-        yield return HideDelay;
         GameObject.SetActive(false);
         if (anim)
         {
