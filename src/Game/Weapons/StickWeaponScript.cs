@@ -106,7 +106,8 @@ public sealed class StickWeaponScript : Behaviour
         }
 
         used = false;
-        sprs = GetComponentsInChildren<ShapeRenderer>();
+        // Children wake after their parent, so they still read as inactive here.
+        sprs = GetComponentsInChildren<ShapeRenderer>(true);
         var normal = Color.FromBytes(colorNormal.R, colorNormal.G, colorNormal.B, colorNormal.A);
         var block = Color.FromBytes(colorBlock.R, colorBlock.G, colorBlock.B, colorBlock.A);
         for (var i = 0; i < sprs.Length; i++)
