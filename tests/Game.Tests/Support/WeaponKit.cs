@@ -51,12 +51,12 @@ internal static class WeaponKit
 
     /// <summary>
     /// A fighter with a left and a right hand (both pick up, both flagged as legs so a death drops
-    /// their weapons) 3 apart, and a torso between them further down.
+    /// their weapons) <paramref name="handGap"/> apart, and a torso between them further down.
     /// </summary>
-    public static FighterRig Armed(PartRig rig, string side, string layer, Vector2 at) =>
+    public static FighterRig Armed(PartRig rig, string side, string layer, Vector2 at, float handGap = 3f) =>
         rig.Fighter(side, layer, at,
-            Hand(HandLeft, new Vector2(-1.5f, 0), isLeft: true),
-            Hand(HandRight, new Vector2(1.5f, 0), isLeft: false),
+            Hand(HandLeft, new Vector2(-handGap / 2f, 0), isLeft: true),
+            Hand(HandRight, new Vector2(handGap / 2f, 0), isLeft: false),
             new PartDef(Torso, Tags.BODY) { At = new Vector2(0, -1.5f) });
 
     public static PickUpWeapon PickUp(this FighterRig f, string hand) => f[hand].GetComponent<PickUpWeapon>()!;
