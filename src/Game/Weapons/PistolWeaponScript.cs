@@ -84,8 +84,9 @@ public sealed class PistolWeaponScript : Behaviour
         Stick?.addFoce_Pistol_01(-k);
         yield return PreKickWait;
 
-        // The gun may have been dropped meanwhile: the shot goes off all the same.
-        Stick?.addFoce_Pistol(KickDirection());
+        // The gun may have been dropped meanwhile: the shot goes off all the same, kicking the
+        // way the gun pointed at the pull-back.
+        Stick?.addFoce_Pistol(k);
         _flashes++;
         SetFlash(true);
         yield return WaitForEndOfFrame.Instance;
