@@ -1,0 +1,156 @@
+using System.Collections;
+using System.Numerics;
+using RagdollArena.Engine.Core;
+using RagdollArena.Engine.Rendering;
+
+namespace RagdollArena.Game.Weapons;
+
+/// <summary>
+/// A gun fires on its own while someone holds it, along its barrel as the ragdoll happens to hold
+/// it: a jerk back, a kick, the flash, the bang, then one bullet, or a burst of three from a
+/// sub-machine gun. Everything runs in game time, so slow motion slows the firing too.
+/// </summary>
+public sealed class PistolWeaponScript : Behaviour
+{
+    public const float FirstIntervalMin = 1.2f;
+    public const float FirstIntervalMax = 1.6f;
+
+    /// <summary>From the pull-back to the kick, game seconds.</summary>
+    public const float PreKickSeconds = 0.8f;
+
+    /// <summary>From the bang to the bullet, and between the bullets of a burst, game seconds.</summary>
+    public const float BulletGapSeconds = 0.1f;
+
+    public const int BurstBullets = 3;
+
+    private static readonly WaitForSeconds PreKickWait = new(PreKickSeconds);
+    private static readonly WaitForSeconds BulletGapWait = new(BulletGapSeconds);
+
+    /// <summary>Sub-machine gun: each shot is a burst of three bullets.</summary>
+    public bool MAC10;
+
+    /// <summary>The gun's weapon component.</summary>
+    public StickWeaponScript? Stick;
+
+    /// <summary>The muzzle flash.</summary>
+    public ShapeRenderer? sprMuzz;
+
+    /// <summary>Game time since the last shot, counted only while the gun is held.</summary>
+    public float timer;
+
+    /// <summary>Interval between shots, drawn once per gun on its first frame.</summary>
+    public float timeShoot = 1f;
+
+    /// <summary>The muzzle: where bullets appear.</summary>
+    public Transform? posStart;
+
+    /// <summary>A point ahead of the muzzle: bullets fly from the muzzle towards it.</summary>
+    public Transform? posEnd;
+
+    /// <summary>The point the firing kick pushes towards, seen from the gun.</summary>
+    public Transform? posDirectionAdForce;
+
+    public bool shooted;
+
+    // Shot sequences showing the flash; a second sequence started by hand keeps it lit until both are done.
+    private int _flashes;
+
+    protected override void Start()
+    {
+        SetFlash(false);
+        timeShoot = Application.Random.Range(FirstIntervalMin, FirstIntervalMax);
+    }
+
+    protected override void Update()
+    {
+        if (Stick is null || !Stick || !Stick.used)
+        {
+            return;
+        }
+        timer += Time.DeltaTime;
+        if (timer > timeShoot)
+        {
+            _Shoot();
+            timer = 0;
+        }
+    }
+
+    /// <summary>Starts one shot sequence now, besides the automatic ones.</summary>
+    public void _Shoot() => StartCoroutine(ShotSequence());
+
+    private IEnumerator ShotSequence()
+    {
+        var k = KickDirection();
+        Stick?.addFoce_Pistol_01(-k);
+        yield return PreKickWait;
+
+        // The gun may have been dropped meanwhile: the shot goes off all the same, kicking the
+        // way the gun pointed at the pull-back.
+        Stick?.addFoce_Pistol(k);
+        _flashes++;
+        SetFlash(true);
+        yield return WaitForEndOfFrame.Instance;
+
+        var pool = BulletPoolingManager.Instance;
+        if (pool)
+        {
+            pool!.playSound();
+        }
+        yield return BulletGapWait;
+
+        Fire();
+        if (MAC10)
+        {
+            for (var i = 1; i < BurstBullets; i++)
+            {
+                yield return BulletGapWait;
+                Fire();
+            }
+            yield return BulletGapWait;
+        }
+        _flashes--;
+        if (_flashes <= 0)
+        {
+            _flashes = 0;
+            SetFlash(false);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        // Routines die with the gun; so does a flash they left lit.
+        _flashes = 0;
+        SetFlash(false);
+    }
+
+    private Vector2 KickDirection()
+    {
+        if (posDirectionAdForce is null || !posDirectionAdForce)
+        {
+            return Vector2.Zero;
+        }
+        var to = posDirectionAdForce.Position;
+        var from = Transform.Position;
+        return new Vector2(to.X - from.X, to.Y - from.Y);
+    }
+
+    /// <summary>One bullet from the muzzle along the barrel, positions read now.</summary>
+    private void Fire()
+    {
+        var pool = BulletPoolingManager.Instance;
+        if (!pool || posStart is null || !posStart || posEnd is null || !posEnd)
+        {
+            return;
+        }
+        var start = posStart.Position;
+        pool!._ChooseBullet(start, posEnd.Position - start);
+    }
+
+    private void SetFlash(bool on)
+    {
+        if (sprMuzz is not null && sprMuzz)
+        {
+            sprMuzz.Enabled = on;
+        }
+    }
+}
