@@ -288,16 +288,6 @@ public sealed class StickWeaponScript : Behaviour
         StartCoroutine(ClearAttacked());
     }
 
-    /// <summary>A gun's firing kick: holding part and gun body pushed along the direction.</summary>
-    public void addFoce_Pistol(Vector2 direction)
-    {
-    }
-
-    /// <summary>The lighter pull-back before a gun fires.</summary>
-    public void addFoce_Pistol_01(Vector2 direction)
-    {
-    }
-
     /// <summary>Counts a hit and opens the weapon's block window if it is not open.</summary>
     public void resetBlockDame()
     {
