@@ -7,6 +7,12 @@ public sealed class PickUpWeapon : Behaviour
 {
     public bool picked;
 
+    /// <summary>Where a picked-up weapon is placed.</summary>
+    public Transform? pointWeapon;
+
+    /// <summary>The part is the left hand.</summary>
+    public bool isLeft;
+
     public void _freeWeapon()
     {
     }
