@@ -47,8 +47,8 @@ public static class WeaponTemplates
     public const int NormalOrder = -2;
     public const int BlockOrder = -1;
 
-    /// <summary>Spring of the chain between a nunchaku's pieces: loose enough to swing, tight enough to stay a pair.</summary>
-    public const float NunchakuLinkFrequency = 5f;
+    /// <summary>Spring of the link between a nunchaku's pieces: it only eases the second piece back into line.</summary>
+    public const float NunchakuLinkFrequency = 2f;
 
     public const float NunchakuLinkDamping = 0.3f;
 
@@ -152,8 +152,10 @@ public static class WeaponTemplates
 
     /// <summary>
     /// Two red sticks on a steel chain. The first piece is the one a hand holds; the second hangs
-    /// from it by a springy link pinned at its own origin, which sits at the first piece's end, so the
-    /// chain drawn from that origin always starts at the first stick. The link never breaks.
+    /// from it by a loose springy link pinned at its own origin, which sits at the first piece's end,
+    /// so the chain drawn from that origin always starts at the first stick. A hinge at the same pin
+    /// keeps the pair together when a swing flings the pieces hard; the spring alone would let them
+    /// stretch apart. Neither ever breaks.
     /// </summary>
     public static GameObject Nunchaku()
     {
@@ -185,6 +187,10 @@ public static class WeaponTemplates
         link.Frequency = NunchakuLinkFrequency;
         link.DampingRatio = NunchakuLinkDamping;
         link.Enabled = true;
+        var chain = second.Go.AddComponent<HingeJoint2D>();
+        chain.ConnectedBody = link.ConnectedBody;
+        chain.Anchor = Vector2.Zero;
+        chain.AutoConfigureConnectedAnchor = true;
         root.SetActive(true);
         return root;
     }
