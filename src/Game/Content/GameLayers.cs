@@ -9,7 +9,7 @@ public static class GameLayers
     /// <summary>Slots 0..7 stay the engine's; the game's layers start here, in this order.</summary>
     public const int FirstGameLayer = 8;
 
-    /// <summary>Flying bullets: they meet fighters and the level, never weapons, blades or each other.</summary>
+    /// <summary>Flying bullets: they meet the fighters' bodies and nothing else.</summary>
     public const string Bullet = "Bullet";
 
     public static IReadOnlyList<string> Names { get; } =
@@ -41,9 +41,9 @@ public static class GameLayers
     /// A dropped blade ("Axe") is part of a weapon lying about and meets everything.
     /// </para>
     /// <para>
-    /// Bullets leave the muzzle inside their own gun and fly past other weapons, so they ignore every
-    /// weapon and blade layer and each other; they hit bodies of either side (the shooter's too, as the
-    /// hazard rule has no side) and the level, which takes them back.
+    /// Bullets leave the muzzle beside their own gun and fly past other weapons: their layer meets
+    /// the body layers of either side (the shooter's too, as the hazard rule has no side) and nothing
+    /// else, as the bullet pool sets it up too; the level takes them back through their own trigger.
     /// </para>
     /// </summary>
     public static void Register()
@@ -71,11 +71,13 @@ public static class GameLayers
         Physics2D.IgnoreLayerCollision(enemyBlade, weaponEnemy);
 
         var bullet = Layer(Bullet);
-        foreach (var other in (ReadOnlySpan<string>)[LayerNames.WeaponPlayer, LayerNames.WeaponEnemy, LayerNames.Axe, LayerNames.AXEofE, LayerNames.SAWofPLAYER, Bullet])
+        for (var other = 0; other < 32; other++)
         {
-            Physics2D.IgnoreLayerCollision(bullet, Layer(other));
+            Physics2D.IgnoreLayerCollision(bullet, other, !IsBody(LayerMask.LayerToName(other)));
         }
     }
 
     private static int Layer(string name) => LayerMask.NameToLayer(name);
+
+    private static bool IsBody(string name) => name == LayerNames.Player1 || name == LayerNames.Player2 || LayerNames.EnemyBodies.Contains(name);
 }

@@ -6,6 +6,7 @@ using RagdollArena.Game.Content;
 using RagdollArena.Game.Fighters;
 using RagdollArena.Game.State;
 using RagdollArena.Game.Tests.Support;
+using RagdollArena.Game.Weapons;
 
 namespace RagdollArena.Game.Tests.Content;
 
@@ -260,7 +261,7 @@ public class FighterTemplateTests
     {
         var (_, fighter) = Spawn(path);
         var boxer = path.Contains("Boxer", StringComparison.Ordinal);
-        var hands = fighter.GetComponentsInChildren<Weapons.PickUpWeapon>();
+        var hands = fighter.GetComponentsInChildren<PickUpWeapon>();
         if (boxer)
         {
             Assert.Empty(hands);
@@ -312,12 +313,12 @@ public class FighterTemplateTests
             (LayerNames.Axe, LayerNames.Player1, true),
             (LayerNames.Axe, LayerNames.Enemy1, true),
             (LayerNames.Axe, LayerNames.LIMIT, true),
-            // Bullets hit bodies of both sides and the level, and pass weapons, blades and each other.
+            // Bullets hit bodies of both sides and pass everything else.
             (GameLayers.Bullet, LayerNames.Player1, true),
             (GameLayers.Bullet, LayerNames.Enemy1, true),
             (GameLayers.Bullet, LayerNames.Player2, true),
-            (GameLayers.Bullet, Default, true),
-            (GameLayers.Bullet, LayerNames.LIMIT, true),
+            (GameLayers.Bullet, Default, false),
+            (GameLayers.Bullet, LayerNames.LIMIT, false),
             (GameLayers.Bullet, LayerNames.WeaponPlayer, false),
             (GameLayers.Bullet, LayerNames.WeaponEnemy, false),
             (GameLayers.Bullet, LayerNames.Axe, false),
