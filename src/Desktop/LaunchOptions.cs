@@ -1,3 +1,5 @@
+using RagdollArena.Game.Content;
+
 namespace RagdollArena.Desktop;
 
 /// <summary>What the player (or a test) asked for on the command line.</summary>
@@ -19,6 +21,9 @@ internal sealed record LaunchOptions
 
     /// <summary>Boxing: gloved fighters (with <see cref="TwoPlayers"/>, a boxing match).</summary>
     public bool Boxer { get; init; }
+
+    /// <summary>The arena to open.</summary>
+    public GameArena Arena { get; init; }
 
     public bool ShowHelp { get; init; }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using RagdollArena.Game.Content;
 
 namespace RagdollArena.Desktop;
 
@@ -16,6 +17,7 @@ internal static class LaunchOptionsParser
         LaunchOption.Value("--screenshot", "FILE", "save the last of the --frames as a PNG picture in FILE", (o, v) => o with { Screenshot = PngPath(v) }),
         LaunchOption.Switch("--two-players", "start a two-player match on one screen", o => o with { TwoPlayers = true }),
         LaunchOption.Switch("--boxer", "box: gloved fighters, fists only (with --two-players, a boxing match)", o => o with { Boxer = true }),
+        LaunchOption.Value("--arena", "NAME", $"the arena to fight in: {ArenaNames.Sandbox} (fists and feet, the default) or {ArenaNames.Armory} (weapons to pick up, spikes and a saw)", (o, v) => o with { Arena = Arena(v) }),
         LaunchOption.Switch("--help", "show this help and quit", o => o with { ShowHelp = true }, "-h"),
     ];
 
@@ -73,6 +75,10 @@ internal static class LaunchOptionsParser
         {
             return Fail("--screenshot needs --frames N to know which frame to save");
         }
+        if (options.Boxer && options.Arena == GameArena.Armory)
+        {
+            return Fail($"--boxer: boxers fight with their fists only, not in the {ArenaNames.Armory}");
+        }
         return new LaunchParse(options, null);
     }
 
@@ -107,6 +113,11 @@ internal static class LaunchOptionsParser
         var n = WholeNumber(value);
         return n > 0 ? n : throw new LaunchOptionException($"'{value}' is not a positive whole number");
     }
+
+    private static GameArena Arena(string value) =>
+        ArenaNames.TryParse(value, out var arena)
+            ? arena
+            : throw new LaunchOptionException($"there is no arena '{value}' (there are: {string.Join(", ", ArenaNames.All)})");
 
     private static string PngPath(string value)
     {

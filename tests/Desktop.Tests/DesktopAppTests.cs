@@ -44,6 +44,7 @@ public sealed class DesktopAppTests : IDisposable
     [InlineData("--frames needs a value", "--frames")]
     [InlineData("--boxer takes no value", "--boxer=yes")]
     [InlineData("unknown option 'round'", "--boxer", "round")]
+    [InlineData("--arena: there is no arena 'castle'", "--arena", "castle")]
     public void A_bad_command_line_exits_2_with_the_reason_and_the_usage_on_stderr(string reason, params string[] args)
     {
         Assert.Equal(ExitCodes.BadUsage, Run(args));

@@ -1,4 +1,5 @@
 using RagdollArena.Desktop;
+using RagdollArena.Game.Content;
 
 namespace RagdollArena.Desktop.Tests;
 
@@ -20,6 +21,10 @@ public class LaunchOptionsParserTests
         { ["--boxer"], new LaunchOptions { Boxer = true } },
         { ["--boxer", "--two-players"], new LaunchOptions { Boxer = true, TwoPlayers = true } },
         { ["--two-players", "--boxer", "--boxer"], new LaunchOptions { Boxer = true, TwoPlayers = true } },
+        { ["--arena", "armory"], new LaunchOptions { Arena = GameArena.Armory } },
+        { ["--arena=sandbox"], new LaunchOptions { Arena = GameArena.Sandbox } },
+        { ["--arena", "armory", "--two-players"], new LaunchOptions { Arena = GameArena.Armory, TwoPlayers = true } },
+        { ["--arena", "armory", "--arena", "sandbox", "--boxer"], new LaunchOptions { Arena = GameArena.Sandbox, Boxer = true } },
         { ["--help"], new LaunchOptions { ShowHelp = true } },
         { ["-h"], new LaunchOptions { ShowHelp = true } },
         { ["--seed", "1", "--seed", "2"], new LaunchOptions { Seed = 2 } },
@@ -52,6 +57,11 @@ public class LaunchOptionsParserTests
         { ["--boxer=1"], "--boxer takes no value" },
         { ["--boxer", "gloves"], "unknown option 'gloves'" },
         { ["--Boxer"], "unknown option '--Boxer'" },
+        { ["--arena", "castle"], "--arena: there is no arena 'castle' (there are: sandbox, armory)" },
+        { ["--arena", "Armory"], "--arena: there is no arena 'Armory'" },
+        { ["--arena="], "--arena: there is no arena ''" },
+        { ["--arena"], "--arena needs a value" },
+        { ["--boxer", "--arena", "armory"], "--boxer: boxers fight with their fists only" },
     };
 
     [Theory]

@@ -4,6 +4,7 @@ using RagdollArena.Engine.Physics;
 using RagdollArena.Engine.Rendering;
 using RagdollArena.Game.Fighters;
 using RagdollArena.Game.State;
+using RagdollArena.Game.Weapons;
 
 namespace RagdollArena.Game.Content;
 
@@ -35,6 +36,17 @@ public static class FighterTemplates
     public const string StrikeZone = "StrikeZone";
 
     public const string Glove = "Glove";
+
+    /// <summary>The point on a weapon-holding part where a picked-up weapon is placed.</summary>
+    public const string PointWeapon = "PointWeapon";
+
+    /// <summary>
+    /// The parts that pick weapons up: the upper arms. The body-part code finds its pick-up only on
+    /// parts that share their pushes with a partner, and the upper arms are those (with the lower
+    /// arm as partner), so a dying fighter lets go of its weapons. A weapon welded to the upper arm
+    /// also turns with the whole arm rather than the flopping forearm.
+    /// </summary>
+    public static IReadOnlyList<string> HoldingParts { get; } = [ChildNames.UpperArmLeft, ChildNames.UpperArmRight];
 
     public static FighterStyle PlayerStyle { get; } = new()
     {
@@ -124,6 +136,8 @@ public static class FighterTemplates
     {
         ArgumentNullException.ThrowIfNull(templates);
         RagdollExtras.Register(templates);
+        // Every hand makes one of these when it wakes.
+        templates.Register(TemplatePaths.TriggerFixWeapon, WeaponTemplates.TriggerFixWeapon);
         templates.Register(PlayerPath, () => Build(PlayerStyle));
         templates.Register(PlayerTwoPath, () => Build(PlayerTwoStyle));
         templates.Register(EnemyPath, () => Build(EnemyStyle));
@@ -212,6 +226,14 @@ public static class FighterTemplates
         }
         AddStrikeZone(root, parts[ChildNames.UpperTorso], new Vector2(1.5f, 1.7f), isPlayer);
         AddStrikeZone(root, parts[ChildNames.HeadPlayer], new Vector2(1.1f, 1.1f), isPlayer);
+        if (!style.Boxer)
+        {
+            // Boxers fight with their fists only.
+            foreach (var holder in HoldingParts)
+            {
+                AddHand(parts[holder]);
+            }
+        }
 
         // The point the camera and the other side aim at rides on the chest.
         var main = bodies[RagdollBones.MainBody];
@@ -301,6 +323,23 @@ public static class FighterTemplates
         trigger.IsTrigger = true;
         trigger.Size = size;
         owner.goTrigger = zone;
+    }
+
+    /// <summary>
+    /// Picking up by touch, with the weapon point where the fist is when the arm hangs straight: the
+    /// end of the lower arm, in the upper arm's space.
+    /// </summary>
+    private static void AddHand(SwapColorOnHit part)
+    {
+        var seg = part.GameObject;
+        var upper = RagdollBones.Get(seg.Name);
+        var lower = RagdollBones.Get(part.LegLess!.Name);
+        var fist = lower.Center + (lower.PointForce ?? Vector2.Zero) - upper.Center;
+        var point = new GameObject(PointWeapon, seg.Transform) { Layer = seg.Layer };
+        point.Transform.LocalPosition = new Vector3(upper.Local(fist), 0);
+        var pickUp = seg.AddComponent<PickUpWeapon>();
+        pickUp.pointWeapon = point.Transform;
+        pickUp.isLeft = seg.Name == ChildNames.UpperArmLeft;
     }
 
     /// <summary>

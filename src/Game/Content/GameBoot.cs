@@ -12,8 +12,11 @@ public static class GameBoot
         host.MakeCurrent();
         GameLayers.Register();
         FighterTemplates.Register(host.Templates);
+        WeaponTemplates.Register(host.Templates);
+        HazardTemplates.Register(host.Templates);
         host.Input.SharedControls = !options.TwoPlayers;
         host.Scenes.Register(ArenaScene.Name, () => ArenaScene.Build(options));
-        host.Scenes.LoadNow(ArenaScene.Name);
+        host.Scenes.Register(ArmoryScene.Name, () => ArmoryScene.Build(options));
+        host.Scenes.LoadNow(options.Arena == GameArena.Armory ? ArmoryScene.Name : ArenaScene.Name);
     }
 }

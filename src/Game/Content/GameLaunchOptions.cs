@@ -8,4 +8,7 @@ public sealed record GameLaunchOptions
 
     /// <summary>Boxing: gloved fighters, the level in boxer mode.</summary>
     public bool Boxer { get; init; }
+
+    /// <summary>The arena the game opens.</summary>
+    public GameArena Arena { get; init; }
 }

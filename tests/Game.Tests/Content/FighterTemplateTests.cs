@@ -6,6 +6,7 @@ using RagdollArena.Game.Content;
 using RagdollArena.Game.Fighters;
 using RagdollArena.Game.State;
 using RagdollArena.Game.Tests.Support;
+using RagdollArena.Game.Weapons;
 
 namespace RagdollArena.Game.Tests.Content;
 
@@ -252,5 +253,86 @@ public class FighterTemplateTests
         Assert.True(Physics2D.GetIgnoreLayerCollision(L(LayerNames.AXEofE), L(LayerNames.Player2)));
         Assert.True(Physics2D.GetIgnoreLayerCollision(L(LayerNames.SAWofPLAYER), L(LayerNames.Player1)));
         Assert.False(Physics2D.GetIgnoreLayerCollision(L(LayerNames.SAWofPLAYER), L(LayerNames.Player2)));
+    }
+
+    [Theory]
+    [MemberData(nameof(AllFighters))]
+    public void The_upper_arms_pick_weapons_up_at_the_fist_and_are_the_parts_that_drop_them_at_death(string path)
+    {
+        var (_, fighter) = Spawn(path);
+        var boxer = path.Contains("Boxer", StringComparison.Ordinal);
+        var hands = fighter.GetComponentsInChildren<PickUpWeapon>();
+        if (boxer)
+        {
+            Assert.Empty(hands);
+            return;
+        }
+        Assert.Equal(FighterTemplates.HoldingParts.Order(), hands.Select(h => h.Name).Order());
+        foreach (var hand in hands)
+        {
+            var part = hand.GameObject.GetComponent<SwapColorOnHit>()!;
+            // Only a part flagged as sharing its pushes knows its pick-up, and only then does death drop the weapon.
+            Assert.True(part.isLeg);
+            Assert.Same(hand, part.pickUp);
+            Assert.True(part.fixWeapon);
+            Assert.Equal(hand.Name == ChildNames.UpperArmLeft, hand.isLeft);
+            var point = hand.pointWeapon!;
+            Assert.Same(hand.Transform, point.Parent);
+            // At the fist: the strike point of the lower arm, as the fighter stands.
+            var fist = part.LegLess!.Transform.Find(ChildNames.PointForce)!.Position;
+            Assert.True(Vector3.Distance(fist, point.Position) < 0.05f, $"{hand.Name}: weapon point {point.Position}, fist {fist}");
+        }
+    }
+
+    [Fact]
+    public void Weapons_bullets_and_blades_meet_only_what_they_should()
+    {
+        _ = new GameFixture();
+        bool Meet(string a, string b) => !Physics2D.GetIgnoreLayerCollision(LayerMask.NameToLayer(a), LayerMask.NameToLayer(b));
+        const string Default = "Default";
+        (string A, string B, bool Meet)[] pairs =
+        [
+            // A weapon held by one side clashes with the other side's, never with its own side's.
+            (LayerNames.WeaponPlayer, LayerNames.WeaponEnemy, true),
+            (LayerNames.WeaponPlayer, LayerNames.WeaponPlayer, false),
+            (LayerNames.WeaponEnemy, LayerNames.WeaponEnemy, false),
+            // Held weapons hit every body and the level; the weapons switch off their holder and LIMIT themselves.
+            (LayerNames.WeaponPlayer, LayerNames.Enemy1, true),
+            (LayerNames.WeaponEnemy, LayerNames.Player1, true),
+            (LayerNames.WeaponPlayer, LayerNames.LIMIT, true),
+            (LayerNames.WeaponPlayer, Default, true),
+            // A held blade passes LIMIT with its axe and its own side's weapons; it meets the other side's.
+            (LayerNames.SAWofPLAYER, LayerNames.LIMIT, false),
+            (LayerNames.AXEofE, LayerNames.LIMIT, false),
+            (LayerNames.SAWofPLAYER, LayerNames.WeaponPlayer, false),
+            (LayerNames.AXEofE, LayerNames.WeaponEnemy, false),
+            (LayerNames.SAWofPLAYER, LayerNames.WeaponEnemy, true),
+            (LayerNames.SAWofPLAYER, LayerNames.AXEofE, true),
+            // A dropped blade is part of a weapon lying about.
+            (LayerNames.Axe, Default, true),
+            (LayerNames.Axe, LayerNames.Player1, true),
+            (LayerNames.Axe, LayerNames.Enemy1, true),
+            (LayerNames.Axe, LayerNames.LIMIT, true),
+            // Bullets hit bodies of both sides and pass everything else.
+            (GameLayers.Bullet, LayerNames.Player1, true),
+            (GameLayers.Bullet, LayerNames.Enemy1, true),
+            (GameLayers.Bullet, LayerNames.Player2, true),
+            (GameLayers.Bullet, Default, false),
+            (GameLayers.Bullet, LayerNames.LIMIT, false),
+            (GameLayers.Bullet, LayerNames.WeaponPlayer, false),
+            (GameLayers.Bullet, LayerNames.WeaponEnemy, false),
+            (GameLayers.Bullet, LayerNames.Axe, false),
+            (GameLayers.Bullet, LayerNames.AXEofE, false),
+            (GameLayers.Bullet, LayerNames.SAWofPLAYER, false),
+            (GameLayers.Bullet, GameLayers.Bullet, false),
+            // LIMIT only keeps held weapons out; fighters still stand on it.
+            (LayerNames.LIMIT, LayerNames.Player1, true),
+            (LayerNames.LIMIT, LayerNames.Enemy1, true),
+        ];
+        foreach (var (a, b, meet) in pairs)
+        {
+            Assert.True(meet == Meet(a, b), $"{a} and {b} should {(meet ? "" : "not ")}meet");
+            Assert.True(meet == Meet(b, a), $"{b} and {a} should {(meet ? "" : "not ")}meet");
+        }
     }
 }
