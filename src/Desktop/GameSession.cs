@@ -47,7 +47,7 @@ internal static class GameSession
             host.MakeCurrent();
             Prefs.Store = new JsonFileSettingsStore(DataFolder.SettingsFile(dataFolder));
             FirstRunSetup.Run(devices.LocalDate);
-            GameBoot.Start(host, new GameLaunchOptions { TwoPlayers = options.TwoPlayers, Boxer = options.Boxer, Arena = options.Arena });
+            GameBoot.Start(host, new GameLaunchOptions { TwoPlayers = options.TwoPlayers, Boxer = options.Boxer, Arena = options.Arena, Autopilot = options.Autopilot });
             var code = RunFrames(host, renderer, options);
             host.Shutdown();
             return code;

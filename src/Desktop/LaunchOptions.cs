@@ -19,6 +19,9 @@ internal sealed record LaunchOptions
 
     public bool TwoPlayers { get; init; }
 
+    /// <summary>Player one plays itself.</summary>
+    public bool Autopilot { get; init; }
+
     /// <summary>Boxing: gloved fighters (with <see cref="TwoPlayers"/>, a boxing match).</summary>
     public bool Boxer { get; init; }
 

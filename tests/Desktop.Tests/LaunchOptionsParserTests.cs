@@ -24,6 +24,7 @@ public class LaunchOptionsParserTests
         { ["--arena", "armory"], new LaunchOptions { Arena = GameArena.Armory } },
         { ["--arena=sandbox"], new LaunchOptions { Arena = GameArena.Sandbox } },
         { ["--arena", "armory", "--two-players"], new LaunchOptions { Arena = GameArena.Armory, TwoPlayers = true } },
+        { ["--autopilot", "--arena", "armory"], new LaunchOptions { Autopilot = true, Arena = GameArena.Armory } },
         { ["--arena", "armory", "--arena", "sandbox", "--boxer"], new LaunchOptions { Arena = GameArena.Sandbox, Boxer = true } },
         { ["--help"], new LaunchOptions { ShowHelp = true } },
         { ["-h"], new LaunchOptions { ShowHelp = true } },

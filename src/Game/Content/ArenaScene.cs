@@ -57,7 +57,11 @@ public static class ArenaScene
         BuildPresentation(Camera.Main!.GameObject);
 
         var templates = Application.Templates;
-        templates.Instantiate(options.Boxer ? FighterTemplates.PlayerBoxerPath : FighterTemplates.PlayerPath, PlayerStart);
+        var player = templates.Instantiate(options.Boxer ? FighterTemplates.PlayerBoxerPath : FighterTemplates.PlayerPath, PlayerStart);
+        if (options.Autopilot)
+        {
+            player.AddComponent<AutoPilot>();
+        }
         if (options.TwoPlayers)
         {
             templates.Instantiate(options.Boxer ? FighterTemplates.PlayerTwoBoxerPath : FighterTemplates.PlayerTwoPath, PlayerTwoStart);

@@ -9,6 +9,9 @@ public sealed record GameLaunchOptions
     /// <summary>Boxing: gloved fighters, the level in boxer mode.</summary>
     public bool Boxer { get; init; }
 
+    /// <summary>Player one plays itself (demonstrations, screenshots, soak runs).</summary>
+    public bool Autopilot { get; init; }
+
     /// <summary>The arena the game opens.</summary>
     public GameArena Arena { get; init; }
 }
