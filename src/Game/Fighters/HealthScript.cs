@@ -98,6 +98,13 @@ public sealed class HealthScript : Behaviour
         if (headTrans is { } head && head)
         {
             head.LocalPosition = Vector3.Zero;
+            // Held, not just put back: a head that kept the speed its joints gave it would read as
+            // rushing at the body, and the joints would stop pulling the body up to it.
+            if (head.GameObject.GetComponent<Rigidbody2D>() is { } body)
+            {
+                body.Velocity = System.Numerics.Vector2.Zero;
+                body.AngularVelocity = 0f;
+            }
         }
     }
 
@@ -367,6 +374,8 @@ public sealed class HealthScript : Behaviour
             if (BodyOf(part) is { } rb)
             {
                 rb.Inertia = valueInertia[i];
+                // Held still for seconds, the parts may have dozed off hanging from the head; let go, they fall.
+                rb.WakeUp();
             }
         }
         inRevive = false;

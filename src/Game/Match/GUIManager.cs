@@ -21,6 +21,11 @@ public sealed class GUIManager : Behaviour
     /// <summary>The losing end: the match stops and waits, frozen, for a revival or a way out.</summary>
     public void OnLose()
     {
+        // The player was revived in the seconds before the losing end: there is nothing to end.
+        if (!BadLogic.lose)
+        {
+            return;
+        }
         BadLogic.pause = true;
         Time.TimeScale = 0;
     }

@@ -1,6 +1,7 @@
 using RagdollArena.Engine.Core;
 using RagdollArena.Engine.Input;
 using RagdollArena.Game.Fighters;
+using RagdollArena.Game.Match;
 
 namespace RagdollArena.Game.Tools;
 
@@ -38,7 +39,15 @@ public sealed class SandboxKeys : Behaviour
             return false;
         }
         _reviving = health;
-        health.RevivePlayer();
+        // Through the level controller, which also lifts the losing end and its freeze.
+        if (GUIManager.Instance is { } level && level)
+        {
+            level.revivePlayer();
+        }
+        else
+        {
+            health.RevivePlayer();
+        }
         return true;
     }
 }

@@ -1,0 +1,44 @@
+using System.Numerics;
+using RagdollArena.Engine.Core;
+using RagdollArena.Game.Content;
+using RagdollArena.Game.Fighters;
+using RagdollArena.Game.State;
+using RagdollArena.Game.Tests.Support;
+using RagdollArena.Game.Tools;
+
+namespace RagdollArena.Game.Tests.Content;
+
+/// <summary>R in the sandbox: the fallen player is put back together and the match goes on.</summary>
+public class SandboxRevivalTests
+{
+    [Theory]
+    [InlineData(1f)] // before the losing end
+    [InlineData(7f)] // after it has frozen the match
+    public void A_revived_player_is_whole_again_falls_free_and_the_match_runs(float secondsDead)
+    {
+        var f = new GameFixture(gravity: true);
+        f.Host.Scenes.Register(ArenaScene.Name, () => ArenaScene.Build(new GameLaunchOptions()));
+        f.Host.Scenes.LoadNow(ArenaScene.Name);
+        foreach (var enemy in GameObject.FindGameObjectsWithTag(Tags.Enemy))
+        {
+            enemy.SetActive(false);
+        }
+        var player = GameObject.FindWithTag(Tags.Player)!;
+        var health = player.GetComponent<HealthScript>()!;
+        f.Run(1f);
+        health.changeHealth(health.health);
+        f.Run(secondsDead);
+
+        Assert.True(GameObject.FindObjectOfType<SandboxKeys>()!.RevivePlayer());
+        f.Run(8f);
+
+        Assert.False(health.deathed);
+        Assert.False(BadLogic.lose);
+        Assert.True(Time.TimeScale > 0.5f, $"time scale {Time.TimeScale}");
+        var head = player.Transform.Find(ChildNames.HeadPlayer)!.Position;
+        var neck = player.Transform.Find(ChildNames.Neck)!.Position;
+        Assert.True(Vector3.Distance(head, neck) < 0.8f, $"head {head}, neck {neck}");
+        // Let go at the origin, the fighter has dropped to the floor.
+        Assert.True(head.Y < -3f, $"head {head}");
+    }
+}
