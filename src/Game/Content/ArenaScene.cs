@@ -19,6 +19,9 @@ public static class ArenaScene
 
     public const float HalfWidth = 12f;
     public const float HalfHeight = 7f;
+
+    /// <summary>Thickness of the floor, ceiling and walls.</summary>
+    public const float SlabThickness = 30f;
     public const float ViewSize = 8.2f;
 
     public static readonly Color SkyTop = Color.FromBytes(246, 240, 228);
@@ -106,10 +109,12 @@ public static class ArenaScene
         level.AddComponent<GUIManager>();
         level.AddComponent<SandboxKeys>();
 
-        Slab(level, "Ground", new Vector2(0, -HalfHeight - 0.6f), new Vector2((HalfWidth * 2) + 2.4f, 1.2f), true);
-        Slab(level, "Ceiling", new Vector2(0, HalfHeight + 0.6f), new Vector2((HalfWidth * 2) + 2.4f, 1.2f), false);
-        Slab(level, "WallLeft", new Vector2(-HalfWidth - 0.6f, 0), new Vector2(1.2f, HalfHeight * 2), false);
-        Slab(level, "WallRight", new Vector2(HalfWidth + 0.6f, 0), new Vector2(1.2f, HalfHeight * 2), false);
+        // Thick enough that the camera, following a fighter into a corner, never sees past them.
+        const float t = SlabThickness;
+        Slab(level, "Ground", new Vector2(0, -HalfHeight - (t / 2)), new Vector2((HalfWidth * 2) + (t * 2), t), true);
+        Slab(level, "Ceiling", new Vector2(0, HalfHeight + (t / 2)), new Vector2((HalfWidth * 2) + (t * 2), t), false);
+        Slab(level, "WallLeft", new Vector2(-HalfWidth - (t / 2), 0), new Vector2(t, HalfHeight * 2), false);
+        Slab(level, "WallRight", new Vector2(HalfWidth + (t / 2), 0), new Vector2(t, HalfHeight * 2), false);
         DrawFlipLine(level);
         return level;
     }
@@ -131,7 +136,7 @@ public static class ArenaScene
         var lr = lip.AddComponent<ShapeRenderer>();
         lr.Shape = ShapeKind.Box;
         var horizontal = size.X > size.Y;
-        lr.Size = horizontal ? new Vector2(size.X, 0.14f) : new Vector2(0.14f, size.Y);
+        lr.Size = horizontal ? new Vector2(HalfWidth * 2, 0.14f) : new Vector2(0.14f, HalfHeight * 2);
         lr.Color = SlabEdge;
         lr.SortingOrder = 11;
         var sign = edgeOnTop || center.Y < 0 || center.X < 0 ? 1f : -1f;

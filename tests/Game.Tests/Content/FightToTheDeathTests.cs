@@ -76,6 +76,11 @@ public class FightToTheDeathTests
             f.Step();
         }
         Assert.False(fighter, "the dead enemy is removed");
+        // Its parts, let go a few frames after the death, follow as many frames later.
+        for (var frame = 0; frame < 60 * 5 && parts.Any(p => p); frame++)
+        {
+            f.Step();
+        }
         Assert.All(parts, p => Assert.False(p, "its parts are removed"));
     }
 }
