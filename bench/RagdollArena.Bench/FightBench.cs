@@ -5,6 +5,7 @@ using RagdollArena.Engine.Physics;
 using RagdollArena.Game.Content;
 using RagdollArena.Game.Fighters;
 using RagdollArena.Game.State;
+using RagdollArena.Game.Weapons;
 
 namespace RagdollArena.Bench;
 
@@ -21,16 +22,18 @@ internal static class FightBench
 
     private static readonly Vector3[] ExtraStarts = [new(-2f, 3.5f, 0), new(1f, 3.5f, 0), new(-8f, 3.5f, 0), new(8f, 3.5f, 0)];
 
-    public static BenchResult Run(int steps, out int hits)
+    public static BenchResult Run(int steps, out int hits, bool armory = false)
     {
         var clock = new ManualClock();
         var host = HeadlessHost.Create(clock, seed: 11);
         GameLayers.Register();
         FighterTemplates.Register(host.Templates);
+        WeaponTemplates.Register(host.Templates);
+        HazardTemplates.Register(host.Templates);
         BadLogic.speedVelocity = 1f;
         Physics2D.Gravity = new Vector2(0, -9.81f);
         var healths = new List<HealthScript>();
-        host.Scenes.Register("Fight", () => BuildScene(healths));
+        host.Scenes.Register("Fight", () => BuildScene(healths, armory));
         host.Scenes.LoadNow("Fight");
 
         using var bare = new BareWorld(8, ArenaBench.SpawnPoint);
@@ -69,7 +72,50 @@ internal static class FightBench
             done += n;
         }
         hits = TotalDamage(healths) - damageBefore;
+        CountArms();
         return new BenchResult(game, physics, bytes / (double)steps, steps);
+    }
+
+    // The player and one enemy get the guns; the rest one melee weapon each.
+    private static readonly string[] Arms =
+    [
+        WeaponTemplates.SwordPath, WeaponTemplates.StickPath, WeaponTemplates.DaggerPath, WeaponTemplates.BatonPath,
+        WeaponTemplates.AxePath, WeaponTemplates.NunchakuPath, WeaponTemplates.PistolPath, WeaponTemplates.Mac10Path,
+    ];
+
+    /// <summary>A weapon in every fighter's first hand, where the first touch picks it up.</summary>
+    private static void ArmEveryone(List<GameObject> fighters)
+    {
+        for (var i = 0; i < fighters.Count && i < Arms.Length; i++)
+        {
+            var hand = fighters[fighters.Count - 1 - i].GetComponentInChildren<PickUpWeapon>(includeInactive: true);
+            if (hand?.pointWeapon is { } point)
+            {
+                Application.Templates.Instantiate(Arms[i], point.Position);
+            }
+        }
+    }
+
+    /// <summary>Weapons held at the end of the last run, and of those the guns.</summary>
+    public static int LastArmed { get; private set; }
+
+    public static int LastGuns { get; private set; }
+
+    private static void CountArms()
+    {
+        LastArmed = 0;
+        LastGuns = 0;
+        foreach (var holder in GameObject.FindGameObjectsWithTag(Tags.Weapon_Stick))
+        {
+            if (holder.GetComponent<StickWeaponScript>() is { used: true, isNunchakeChil: false })
+            {
+                LastArmed++;
+                if (holder.GetComponent<PistolWeaponScript>() is not null)
+                {
+                    LastGuns++;
+                }
+            }
+        }
     }
 
     private static int TotalDamage(List<HealthScript> healths)
@@ -82,9 +128,16 @@ internal static class FightBench
         return sum;
     }
 
-    private static void BuildScene(List<HealthScript> healths)
+    private static void BuildScene(List<HealthScript> healths, bool armory)
     {
-        ArenaScene.Build(new GameLaunchOptions());
+        if (armory)
+        {
+            ArmoryScene.Build(new GameLaunchOptions { Arena = GameArena.Armory });
+        }
+        else
+        {
+            ArenaScene.Build(new GameLaunchOptions());
+        }
         var templates = ArenaScene.EnemyTemplates(boxer: false);
         for (var i = 0; i < ExtraStarts.Length; i++)
         {
@@ -99,6 +152,10 @@ internal static class FightBench
             var h = f.GetComponent<HealthScript>()!;
             h.health = int.MaxValue / 2;
             healths.Add(h);
+        }
+        if (armory)
+        {
+            ArmEveryone(fighters);
         }
         player.GetComponent<PlayerMovement>()!.Enabled = false;
         var chaser = player.AddComponent<ChasePilot>();

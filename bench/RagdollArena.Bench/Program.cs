@@ -18,6 +18,9 @@ internal static class Program
         var fight = FightBench.Run(steps, out var damage);
         Console.WriteLine($"fight-8-fighters: {damage} points of damage dealt in {steps} steps");
         Console.WriteLine(fight.Summary("fight-8-fighters"));
+        var armed = FightBench.Run(steps, out var armedDamage, armory: true);
+        Console.WriteLine($"armory-8-fighters: {armedDamage} points of damage dealt in {steps} steps, {FightBench.LastArmed} weapons held at the end, {FightBench.LastGuns} of them guns");
+        Console.WriteLine(armed.Summary("armory-8-fighters"));
         return 0;
     }
 }

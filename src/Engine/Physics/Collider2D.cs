@@ -51,6 +51,9 @@ public abstract class Collider2D : Behaviour
 
     internal bool IsBuiltTrigger => _builtTrigger;
 
+    /// <summary>Half the size of the shape as built, in world units.</summary>
+    internal Vector2 BuiltHalf => _half;
+
     public bool IsTrigger
     {
         get => _isTrigger;

@@ -133,8 +133,13 @@ public sealed partial class PhysicsWorld2D : IDisposable
         AetherWorld.Step(dt);
         for (var i = 0; i < _bodies.Count; i++)
         {
-            _bodies[i].PostStep();
-            _bodies[i].SyncTransform();
+            var rb = _bodies[i];
+            rb.PostStep();
+            if (rb.ContinuousCollision)
+            {
+                Sweep(rb);
+            }
+            rb.SyncTransform();
         }
         CheckJointBreaks(dt);
         CollectEvents();

@@ -63,6 +63,9 @@ public sealed class Rigidbody2D : Component
 
     internal bool MassDirty { get; set; }
 
+    /// <summary>Where the centre of mass was before this step, for the sweep of a continuous body.</summary>
+    internal Vector2 SweepStart { get; private set; }
+
     public RigidbodyType2D BodyType
     {
         get => _bodyType;
@@ -248,18 +251,17 @@ public sealed class Rigidbody2D : Component
         }
     }
 
-    /// <summary>Continuous collision against fast tunnelling; costly, for weapons and bullets only.</summary>
+    /// <summary>
+    /// Continuous collision against tunnelling, for fast thin bodies (weapons, bullets): after each
+    /// step the path the body travelled is swept, and a body that passed through something it
+    /// collides with is put back at the surface, so the contact happens on the next step.
+    /// </summary>
     public bool ContinuousCollision
     {
         get => _continuous;
         set
         {
             _continuous = value;
-            if (Body is { } b)
-            {
-                b.IsBullet = value;
-                b.IgnoreCCD = !value;
-            }
         }
     }
 
@@ -470,6 +472,7 @@ public sealed class Rigidbody2D : Component
     internal void PreStep(float dt, Vector2 gravity)
     {
         var b = Body!;
+        SweepStart = b.WorldCenter.ToNumerics();
         _awakeBeforeStep = b.Awake;
         if (!b.Enabled)
         {
@@ -640,8 +643,9 @@ public sealed class Rigidbody2D : Component
         b.LinearDamping = _linearDamping;
         b.AngularDamping = _angularDamping;
         b.FixedRotation = _freezeRotation;
-        b.IsBullet = _continuous;
-        b.IgnoreCCD = !_continuous;
+        // Aether's own time-of-impact pass allocates on every use; the bridge sweeps fast bodies itself.
+        b.IsBullet = false;
+        b.IgnoreCCD = true;
         b.LinearVelocity = _velocity.ToAether();
         b.AngularVelocity = _angularVelocity * AetherMath.Deg2Rad;
         return b;

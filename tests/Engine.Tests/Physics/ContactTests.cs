@@ -165,4 +165,22 @@ public class ContactTests
         Assert.Null(Physics2D.OverlapPoint(new Vector2(2f, 2f), 1 << 6));
         Assert.NotNull(Physics2D.OverlapPoint(new Vector2(2f, 2f), 1 << 5));
     }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_fast_thin_body_tunnels_through_a_thin_wall_unless_it_is_continuous(bool continuous, bool passesThrough)
+    {
+        var w = World(gravity: false);
+        var log = new List<string>();
+        Box("Wall", new Vector2(0, 0), new Vector2(0.1f, 4f), dynamic: false);
+        var dart = Box("Dart", new Vector2(-2f, 0), new Vector2(0.3f, 0.05f));
+        var body = dart.GetComponent<Rigidbody2D>()!;
+        body.ContinuousCollision = continuous;
+        body.Velocity = new Vector2(60f, 0); // 1.2 units a step, twelve times the wall's thickness
+        Listen(dart, log);
+        w.Steps(10);
+        Assert.Equal(passesThrough, dart.Transform.Position.X > 0.5f);
+        Assert.Equal(!passesThrough, log.Contains("Dart.Enter:Wall"));
+    }
 }

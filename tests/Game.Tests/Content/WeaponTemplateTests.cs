@@ -105,7 +105,8 @@ public class WeaponTemplateTests
     {
         // A live joint with no connected body would pin the weapon to the world.
         var (f, go) = ArmoryStage.With(path, new Vector2(0, -4), gravity: true);
-        f.Run(2.5f);
+        // An axe dropped head up lands on its end and takes a moment to topple.
+        f.Run(4f);
         foreach (var rb in go.GetComponentsInChildren<Rigidbody2D>())
         {
             Assert.InRange(rb.Position.Y, -ArenaScene.HalfHeight, -ArenaScene.HalfHeight + 1f);
