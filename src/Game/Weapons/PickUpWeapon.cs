@@ -114,7 +114,7 @@ public sealed class PickUpWeapon : Behaviour
     {
         if (picked)
         {
-            StartCoroutine(ReArm());
+            AfterRealtime(ReArmSeconds, static b => ((PickUpWeapon)b).ReArm());
         }
     }
 
@@ -126,7 +126,7 @@ public sealed class PickUpWeapon : Behaviour
             return;
         }
         triggerFixWeapon.SetActive(true);
-        StartCoroutine(FixTriggerOff());
+        AfterRealtime(FixTriggerSeconds, static b => ((PickUpWeapon)b).FixTriggerOff());
     }
 
     private System.Numerics.Vector3 WeaponPoint => pointWeapon is not null && pointWeapon ? pointWeapon.Position : Transform.Position;
@@ -154,17 +154,15 @@ public sealed class PickUpWeapon : Behaviour
         check_();
     }
 
-    private IEnumerator ReArm()
+    private void ReArm()
     {
-        yield return DelayUtil.WaitForRealSeconds(ReArmSeconds);
         stickWeapon = null;
         picked = false;
         delayOff = false;
     }
 
-    private IEnumerator FixTriggerOff()
+    private void FixTriggerOff()
     {
-        yield return DelayUtil.WaitForRealSeconds(FixTriggerSeconds);
         if (triggerFixWeapon is not null && triggerFixWeapon)
         {
             triggerFixWeapon.SetActive(false);

@@ -55,6 +55,11 @@ public sealed class PistolWeaponScript : Behaviour
     // Shot sequences showing the flash; a second sequence started by hand keeps it lit until both are done.
     private int _flashes;
 
+    // The shot running as timed calls: its kick direction and the bullets still to fire.
+    private bool _timedShot;
+    private Vector2 _timedKick;
+    private int _timedBullets;
+
     protected override void Start()
     {
         SetFlash(false);
@@ -76,7 +81,68 @@ public sealed class PistolWeaponScript : Behaviour
     }
 
     /// <summary>Starts one shot sequence now, besides the automatic ones.</summary>
-    public void _Shoot() => StartCoroutine(ShotSequence());
+    public void _Shoot()
+    {
+        if (_timedShot)
+        {
+            // Only a shot started by hand can overlap another; it runs as a routine of its own.
+            StartCoroutine(ShotSequence());
+            return;
+        }
+        // The usual shot runs as timed calls, so a gun firing all match makes no garbage.
+        _timedShot = true;
+        _timedKick = KickDirection();
+        Stick?.addFoce_Pistol_01(-_timedKick);
+        After(PreKickSeconds, static b => ((PistolWeaponScript)b).TimedKick());
+    }
+
+    private void TimedKick()
+    {
+        Stick?.addFoce_Pistol(_timedKick);
+        _flashes++;
+        SetFlash(true);
+        AtEndOfFrame(static b => ((PistolWeaponScript)b).TimedBang());
+    }
+
+    private void TimedBang()
+    {
+        var pool = BulletPoolingManager.Instance;
+        if (pool)
+        {
+            pool!.playSound();
+        }
+        _timedBullets = MAC10 ? BurstBullets : 1;
+        After(BulletGapSeconds, static b => ((PistolWeaponScript)b).TimedFire());
+    }
+
+    private void TimedFire()
+    {
+        Fire();
+        _timedBullets--;
+        if (_timedBullets > 0)
+        {
+            After(BulletGapSeconds, static b => ((PistolWeaponScript)b).TimedFire());
+        }
+        else if (MAC10)
+        {
+            After(BulletGapSeconds, static b => ((PistolWeaponScript)b).TimedEnd());
+        }
+        else
+        {
+            TimedEnd();
+        }
+    }
+
+    private void TimedEnd()
+    {
+        _timedShot = false;
+        _flashes--;
+        if (_flashes <= 0)
+        {
+            _flashes = 0;
+            SetFlash(false);
+        }
+    }
 
     private IEnumerator ShotSequence()
     {
@@ -120,6 +186,11 @@ public sealed class PistolWeaponScript : Behaviour
     {
         // Routines die with the gun; so does a flash they left lit.
         _flashes = 0;
+        if (!GameObject.ActiveInHierarchy)
+        {
+            // Switched off with its object, the gun's timed calls are gone too.
+            _timedShot = false;
+        }
         SetFlash(false);
     }
 

@@ -285,7 +285,7 @@ public sealed class StickWeaponScript : Behaviour
     {
         attacked = true;
         rg2d?.AddForceAtPosition(Direction.Unit(direction) * power, pos);
-        StartCoroutine(ClearAttacked());
+        AfterRealtime(CooldownSeconds, static b => ((StickWeaponScript)b).attacked = false);
     }
 
     /// <summary>Counts a hit and opens the weapon's block window if it is not open.</summary>
@@ -298,7 +298,7 @@ public sealed class StickWeaponScript : Behaviour
         }
         blockdame = true;
         countBlockDameLate = countBlockDame;
-        StartCoroutine(CheckBlock());
+        AfterRealtime(BlockCheckSeconds, static b => ((StickWeaponScript)b).CheckBlock());
     }
 
     public void fixNunchakeChil() => used = false;
@@ -336,7 +336,7 @@ public sealed class StickWeaponScript : Behaviour
                     movement.add_force_FixAI(AwayFrom(p));
                 }
                 contactPlatform = true;
-                StartCoroutine(ClearContactPlatform());
+                AfterRealtime(CooldownSeconds, static b => ((StickWeaponScript)b).contactPlatform = false);
             }
             return;
         }
@@ -361,7 +361,7 @@ public sealed class StickWeaponScript : Behaviour
         var p = collision.GetContact(0).Point;
         attack_Stick(AwayFrom(p), p);
         contactWeapon = true;
-        StartCoroutine(ClearContactWeapon());
+        AfterRealtime(CooldownSeconds, static b => ((StickWeaponScript)b).contactWeapon = false);
     }
 
     private void Kick(Vector2 direction, float handShare)
@@ -443,38 +443,17 @@ public sealed class StickWeaponScript : Behaviour
         }
     }
 
-    private IEnumerator ClearAttacked()
-    {
-        yield return DelayUtil.WaitForRealSeconds(CooldownSeconds);
-        attacked = false;
-    }
-
-    private IEnumerator ClearContactPlatform()
-    {
-        yield return DelayUtil.WaitForRealSeconds(CooldownSeconds);
-        contactPlatform = false;
-    }
-
-    private IEnumerator ClearContactWeapon()
-    {
-        yield return DelayUtil.WaitForRealSeconds(CooldownSeconds);
-        contactWeapon = false;
-    }
-
     /// <summary>The block lasts until a whole check passes without another hit.</summary>
-    private IEnumerator CheckBlock()
+    private void CheckBlock()
     {
-        while (true)
+        if (countBlockDameLate == countBlockDame)
         {
-            yield return DelayUtil.WaitForRealSeconds(BlockCheckSeconds);
-            if (countBlockDameLate == countBlockDame)
-            {
-                countBlockDame = 0;
-                countBlockDameLate = 0;
-                blockdame = false;
-                yield break;
-            }
-            countBlockDameLate = countBlockDame;
+            countBlockDame = 0;
+            countBlockDameLate = 0;
+            blockdame = false;
+            return;
         }
+        countBlockDameLate = countBlockDame;
+        AfterRealtime(BlockCheckSeconds, static b => ((StickWeaponScript)b).CheckBlock());
     }
 }
