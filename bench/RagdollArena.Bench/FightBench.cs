@@ -18,7 +18,7 @@ internal static class FightBench
 {
     private const float Step = 0.02f;
     private const int Block = 250;
-    private const int WarmUp = 1500;
+    private const int WarmUp = 3000;
 
     private static readonly Vector3[] ExtraStarts = [new(-2f, 3.5f, 0), new(1f, 3.5f, 0), new(-8f, 3.5f, 0), new(8f, 3.5f, 0)];
 
