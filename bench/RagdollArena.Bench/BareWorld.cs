@@ -36,10 +36,6 @@ internal sealed class BareWorld : IDisposable
                 bodies[bone.Name] = b;
             }
             var chest = bodies[RagdollBones.MainBody];
-            var point = _world.CreateBody(chest.Position, 0, BodyType.Dynamic);
-            point.Mass = 0.05f;
-            point.IgnoreCCD = true;
-            Weld(chest, point, 0, 0);
             _chests.Add(chest);
         }
     }

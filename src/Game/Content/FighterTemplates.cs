@@ -240,10 +240,7 @@ public static class FighterTemplates
         var pointName = isPlayer ? ChildNames.FollowPoint : ChildNames.CenterPoint;
         var center = new GameObject(pointName, root.Transform) { Layer = layer };
         center.Transform.LocalPosition = new Vector3(RagdollBones.Get(RagdollBones.MainBody).Center, 0);
-        var centerBody = center.AddComponent<Rigidbody2D>();
-        centerBody.Mass = 0.05f;
-        var weld = center.AddComponent<FixedJoint2D>();
-        weld.ConnectedBody = main;
+        center.AddComponent<RideOnSegment>().segment = main.Transform;
 
         var movement = root.AddComponent<MovementScript>();
         movement.rigi2d = main;

@@ -13,6 +13,9 @@ public sealed class AutoPilot : Behaviour
 {
     private const float ReviveAfter = 2.5f;
 
+    /// <summary>Seconds of one charge and retreat.</summary>
+    private const float AttackRhythm = 1.8f;
+
     private readonly List<GameObject> _enemies = new(16);
     private float _deadSince = -1f;
 
@@ -51,6 +54,11 @@ public sealed class AutoPilot : Behaviour
         }
         _deadSince = -1f;
         var dir = Direction.Unit(NearestEnemy(m.rigi2d.Position));
+        // In, then out again: a blow lands as the fighter closes, not while it leans on its foe.
+        if (Time.RealtimeSinceStartup % AttackRhythm > AttackRhythm * 0.7f)
+        {
+            dir = -dir;
+        }
         var weave = MathF.Sin(Time.RealtimeSinceStartup * 2.3f) * 0.4f;
         m.h = dir.X - (dir.Y * weave);
         m.v = dir.Y + (dir.X * weave);

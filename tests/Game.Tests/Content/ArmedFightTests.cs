@@ -23,13 +23,15 @@ public class ArmedFightTests
         var options = new GameLaunchOptions { Arena = GameArena.Armory };
         f.Host.Scenes.Register(ArmoryScene.Name, () => ArmoryScene.Build(options));
         f.Host.Scenes.LoadNow(ArmoryScene.Name);
-        // The spikes and the saw would do the killing; what is tested here is the weapons.
+        // The spikes, the saw and the weapons lying about would muddle who killed whom with what:
+        // each test brings the one weapon it is about.
         foreach (var hazard in GameObject.FindGameObjectsWithTag(Tags.SPIKES))
         {
-            if (hazard.GetComponentInParent<StickWeaponScript>() is null)
-            {
-                hazard.SetActive(false);
-            }
+            hazard.SetActive(false);
+        }
+        foreach (var weapon in GameObject.FindGameObjectsWithTag(Tags.Weapon_Stick))
+        {
+            weapon.SetActive(false);
         }
         return f;
     }
@@ -42,6 +44,7 @@ public class ArmedFightTests
         { WeaponTemplates.BatonPath, TYPE_ATTACK.BATON },
         { WeaponTemplates.GlovesPath, TYPE_ATTACK.GLOVES },
         { WeaponTemplates.NunchakuPath, TYPE_ATTACK.NUNCHAKU },
+        { WeaponTemplates.AxePath, TYPE_ATTACK.AXE },
     };
 
     [Theory]
