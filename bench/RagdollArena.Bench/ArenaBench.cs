@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using RagdollArena.Engine.Core;
 using RagdollArena.Engine.Physics;
@@ -14,8 +13,6 @@ namespace RagdollArena.Bench;
 /// </summary>
 internal static class ArenaBench
 {
-    private const float Step = 0.02f;
-    private const int Block = 250;
     private const int WarmUp = 300;
 
     public static BenchResult Run(int fighters, int steps)
@@ -31,39 +28,7 @@ internal static class ArenaBench
 
         using var bare = new BareWorld(fighters, SpawnPoint);
 
-        void GameFrames(int n)
-        {
-            for (var i = 0; i < n; i++)
-            {
-                clock.Advance(Step);
-                host.Tick();
-            }
-        }
-
-        GameFrames(WarmUp);
-        bare.Steps(WarmUp, Step);
-
-        var sw = new Stopwatch();
-        double game = 0, physics = 0;
-        long bytes = 0;
-        var done = 0;
-        while (done < steps)
-        {
-            var n = Math.Min(Block, steps - done);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            sw.Restart();
-            GameFrames(n);
-            sw.Stop();
-            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-            game += sw.Elapsed.TotalSeconds;
-
-            sw.Restart();
-            bare.Steps(n, Step);
-            sw.Stop();
-            physics += sw.Elapsed.TotalSeconds;
-            done += n;
-        }
-        return new BenchResult(game, physics, bytes / (double)steps, steps);
+        return SideBySide.Measure(host, clock, bare, WarmUp, steps);
     }
 
     internal static Vector2 SpawnPoint(int i) => new(-9f + (i % 4 * 6f), i < 4 ? -4.5f : 3.5f);

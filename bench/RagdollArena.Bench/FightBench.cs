@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using RagdollArena.Engine.Core;
 using RagdollArena.Engine.Physics;
@@ -16,8 +15,6 @@ namespace RagdollArena.Bench;
 /// </summary>
 internal static class FightBench
 {
-    private const float Step = 0.02f;
-    private const int Block = 250;
     private const int WarmUp = 3000;
 
     private static readonly Vector3[] ExtraStarts = [new(-2f, 3.5f, 0), new(1f, 3.5f, 0), new(-8f, 3.5f, 0), new(8f, 3.5f, 0)];
@@ -38,45 +35,15 @@ internal static class FightBench
 
         using var bare = new BareWorld(8, ArenaBench.SpawnPoint);
 
-        void GameFrames(int n)
-        {
-            for (var i = 0; i < n; i++)
-            {
-                clock.Advance(Step);
-                host.Tick();
-            }
-        }
-
-        GameFrames(WarmUp);
-        bare.Steps(WarmUp, Step);
-        var damageBefore = TotalDamage(healths);
-
-        var sw = new Stopwatch();
-        double game = 0, physics = 0;
-        long bytes = 0;
-        var done = 0;
-        while (done < steps)
-        {
-            var n = Math.Min(Block, steps - done);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            sw.Restart();
-            GameFrames(n);
-            sw.Stop();
-            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-            game += sw.Elapsed.TotalSeconds;
-
-            sw.Restart();
-            bare.Steps(n, Step);
-            sw.Stop();
-            physics += sw.Elapsed.TotalSeconds;
-            done += n;
-        }
+        var damageBefore = 0;
+        // The damage dealt in the warm-up is not the run's: count from where the measured part begins.
+        var result = SideBySide.Measure(host, clock, bare, WarmUp, steps, () => damageBefore = TotalDamage(healths));
         hits = TotalDamage(healths) - damageBefore;
         CountArms();
-        return new BenchResult(game, physics, bytes / (double)steps, steps);
+        return result;
     }
 
-    // The player and one enemy get the guns; the rest one melee weapon each.
+    // The player gets the sword, two enemies the guns, the rest one melee weapon each.
     private static readonly string[] Arms =
     [
         WeaponTemplates.SwordPath, WeaponTemplates.StickPath, WeaponTemplates.DaggerPath, WeaponTemplates.BatonPath,
