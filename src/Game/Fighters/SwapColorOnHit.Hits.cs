@@ -110,7 +110,7 @@ public sealed partial class SwapColorOnHit
             // Back to its pool.
             other.SetActive(false);
         }
-        ShowLabel(p, kind.ToString());
+        ShowLabel(p, KindName(kind));
         StartShield();
         BlockDame_();
         return true;
@@ -134,7 +134,7 @@ public sealed partial class SwapColorOnHit
             changeColorOnHit();
             changeHealth(1);
             StartShield();
-            ShowLabel(p, KindOf(weapon.GameObject, TYPE_ATTACK.STICK).ToString());
+            ShowLabel(p, KindName(KindOf(weapon.GameObject, TYPE_ATTACK.STICK)));
             PlayHitEffects(p);
         }
         movement?.add_force(away);
@@ -193,7 +193,7 @@ public sealed partial class SwapColorOnHit
         changeColorOnHit();
         changeHealth(CompareTag(Tags.HEAD) ? 2 : 1);
         PlayHitEffects(p);
-        ShowLabel(p, KindOf(other, TYPE_ATTACK.KICK).ToString());
+        ShowLabel(p, KindName(KindOf(other, TYPE_ATTACK.KICK)));
         EndShieldedBlocked();
         return true;
     }
@@ -435,6 +435,12 @@ public sealed partial class SwapColorOnHit
         }
         return labels;
     }
+
+    // An enum's name is made anew each time it is asked for; a label per hit must not be.
+    private static readonly string[] KindNames = Enum.GetNames<TYPE_ATTACK>();
+
+    private static string KindName(TYPE_ATTACK kind) =>
+        (uint)kind < (uint)KindNames.Length ? KindNames[(int)kind] : kind.ToString();
 
     /// <summary>The attack kind of a striking object; a blade child may carry it on its weapon.</summary>
     private static TYPE_ATTACK KindOf(GameObject striker, TYPE_ATTACK fallback) =>
