@@ -22,16 +22,16 @@ public class RectTransformTests
 
     [Theory]
     [MemberData(nameof(Layouts))]
-    public void Rect_follows_anchors_pivot_position_and_size(string name, float[] spec, float[] expected)
+    public void Rect_follows_anchors_pivot_position_and_size(string name, float[] layout, float[] expected)
     {
         _ = new UiRig();
         var canvas = UiRig.Canvas();
         var rt = new GameObject(name, canvas.Transform).AddComponent<RectTransform>();
-        rt.AnchorMin = new Vector2(spec[0], spec[1]);
-        rt.AnchorMax = new Vector2(spec[2], spec[3]);
-        rt.Pivot = new Vector2(spec[4], spec[5]);
-        rt.AnchoredPosition = new Vector2(spec[6], spec[7]);
-        rt.SizeDelta = new Vector2(spec[8], spec[9]);
+        rt.AnchorMin = new Vector2(layout[0], layout[1]);
+        rt.AnchorMax = new Vector2(layout[2], layout[3]);
+        rt.Pivot = new Vector2(layout[4], layout[5]);
+        rt.AnchoredPosition = new Vector2(layout[6], layout[7]);
+        rt.SizeDelta = new Vector2(layout[8], layout[9]);
 
         Assert.Equal(new UiRect(expected[0], expected[1], expected[2], expected[3]), rt.Rect);
     }
