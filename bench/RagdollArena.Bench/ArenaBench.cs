@@ -26,9 +26,26 @@ internal static class ArenaBench
         host.Scenes.Register("Bench", () => BuildScene(fighters));
         host.Scenes.LoadNow("Bench");
 
-        using var bare = new BareWorld(fighters, SpawnPoint);
+        using var bare = new BareWorld(host.Scenes.Active.Physics, Chests());
 
         return SideBySide.Measure(host, clock, bare, WarmUp, steps);
+    }
+
+    /// <summary>The steered body of every fighter in the scene.</summary>
+    internal static List<Rigidbody2D> Chests()
+    {
+        var chests = new List<Rigidbody2D>();
+        foreach (var tag in new[] { Tags.Player, Tags.Enemy })
+        {
+            foreach (var go in GameObject.FindGameObjectsWithTag(tag))
+            {
+                if (go.GetComponent<MovementScript>() is { } m)
+                {
+                    chests.Add(m.rigi2d);
+                }
+            }
+        }
+        return chests;
     }
 
     internal static Vector2 SpawnPoint(int i) => new(-9f + (i % 4 * 6f), i < 4 ? -4.5f : 3.5f);

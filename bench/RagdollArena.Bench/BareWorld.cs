@@ -12,6 +12,49 @@ internal sealed class BareWorld : IDisposable
     private readonly List<Body> _chests = [];
     private float _time;
 
+    /// <summary>
+    /// A copy of the game's own world as it stands: every body with its fixtures, mass and pose, its
+    /// Aether joints, and an Aether weld for each springy weld the bridge solves. So the two sides
+    /// hold the same shapes; only the game's frame and bridge around them differ.
+    /// </summary>
+    public BareWorld(RagdollArena.Engine.Physics.PhysicsWorld2D game, IEnumerable<RagdollArena.Engine.Physics.Rigidbody2D> chests)
+    {
+        game.Flush();
+        var map = new Dictionary<Body, Body>();
+        foreach (var b in game.AetherWorld.BodyList)
+        {
+            var copy = b.DeepClone(_world);
+            copy.IgnoreGravity = false;
+            map[b] = copy;
+        }
+        foreach (var j in game.AetherWorld.JointList)
+        {
+            switch (j)
+            {
+                case WeldJoint w:
+                    _world.Add(new WeldJoint(map[w.BodyA], map[w.BodyB], w.WorldAnchorA, w.WorldAnchorB, true) { FrequencyHz = w.FrequencyHz, DampingRatio = w.DampingRatio });
+                    break;
+                case RevoluteJoint r:
+                    var hinge = new RevoluteJoint(map[r.BodyA], map[r.BodyB], r.WorldAnchorA, r.WorldAnchorB, true) { LimitEnabled = r.LimitEnabled };
+                    hinge.SetLimits(r.LowerLimit, r.UpperLimit);
+                    _world.Add(hinge);
+                    break;
+            }
+        }
+        foreach (var j in game.SoftJoints)
+        {
+            var s = j.Soft!;
+            Weld(map[s.A], map[s.B], j.SoftFrequency, j.SoftDamping);
+        }
+        foreach (var rb in chests)
+        {
+            if (rb.Body is { } body && map.TryGetValue(body, out var chest))
+            {
+                _chests.Add(chest);
+            }
+        }
+    }
+
     public BareWorld(int fighters, Func<int, System.Numerics.Vector2> spawn)
     {
         Slab(0, -ArenaScene.HalfHeight - 0.6f, (ArenaScene.HalfWidth * 2) + 2.4f, 1.2f);

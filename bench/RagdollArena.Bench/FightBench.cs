@@ -33,7 +33,7 @@ internal static class FightBench
         host.Scenes.Register("Fight", () => BuildScene(healths, armory));
         host.Scenes.LoadNow("Fight");
 
-        using var bare = new BareWorld(8, ArenaBench.SpawnPoint);
+        using var bare = new BareWorld(host.Scenes.Active.Physics, ArenaBench.Chests());
 
         var damageBefore = 0;
         // The damage dealt in the warm-up is not the run's: count from where the measured part begins.

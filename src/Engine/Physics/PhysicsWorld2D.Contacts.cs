@@ -113,6 +113,30 @@ public sealed partial class PhysicsWorld2D
         return body.LinearVelocity.ToNumerics() + new Vector2(-w * r.Y, w * r.X);
     }
 
+    private static bool HearsStay(Collider2D c)
+    {
+        var go = c.GameObject;
+        if (Hears(go, Callbacks.CollisionStay))
+        {
+            return true;
+        }
+        var rb = c.AttachedRigidbody;
+        return rb is not null && rb.GameObject != go && Hears(rb.GameObject, Callbacks.CollisionStay);
+    }
+
+    private static bool Hears(GameObject go, Callbacks flag)
+    {
+        var comps = go.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Behaviour b && (b.Mask & flag) != 0 && b.Live)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>Stays for every touching contact that did not begin this step, then the trigger pass.</summary>
     private void CollectEvents()
     {
@@ -124,6 +148,11 @@ public sealed partial class PhysicsWorld2D
                 continue;
             }
             if (c.FixtureA?.Tag is not Collider2D a || c.FixtureB?.Tag is not Collider2D b)
+            {
+                continue;
+            }
+            // Most resting pairs (limbs on the floor, on each other) have nobody asking how they are.
+            if (!HearsStay(a) && !HearsStay(b))
             {
                 continue;
             }

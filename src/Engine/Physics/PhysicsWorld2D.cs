@@ -275,6 +275,9 @@ public sealed partial class PhysicsWorld2D : IDisposable
 
     internal void RegisterJoint(Joint2D joint) => _joints.Add(joint);
 
+    /// <summary>The springy welds the bridge solves now (for the bench's mirror of this world).</summary>
+    internal IReadOnlyList<Joint2D> SoftJoints => _soft;
+
     internal void AddSoft(Joint2D joint)
     {
         _soft.Add(joint);

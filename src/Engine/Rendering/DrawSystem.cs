@@ -79,6 +79,20 @@ internal sealed class DrawSystem
 
     private void SortLive()
     {
+        // Keep the whole list in draw order, sorted in place: from one frame to the next the order
+        // barely changes (a flash raises a part, an effect joins), so this insertion sort does
+        // next to nothing and allocates nothing.
+        for (var i = 1; i < _drawables.Count; i++)
+        {
+            var d = _drawables[i];
+            var j = i - 1;
+            while (j >= 0 && Before(d, _drawables[j]))
+            {
+                _drawables[j + 1] = _drawables[j];
+                j--;
+            }
+            _drawables[j + 1] = d;
+        }
         _sorted.Clear();
         for (var i = 0; i < _drawables.Count; i++)
         {
@@ -87,18 +101,6 @@ internal sealed class DrawSystem
             {
                 _sorted.Add(d);
             }
-        }
-        // Insertion sort: the order barely changes between frames and it allocates nothing.
-        for (var i = 1; i < _sorted.Count; i++)
-        {
-            var d = _sorted[i];
-            var j = i - 1;
-            while (j >= 0 && Before(d, _sorted[j]))
-            {
-                _sorted[j + 1] = _sorted[j];
-                j--;
-            }
-            _sorted[j + 1] = d;
         }
     }
 
