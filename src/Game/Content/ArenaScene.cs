@@ -2,6 +2,7 @@ using System.Numerics;
 using RagdollArena.Engine.Core;
 using RagdollArena.Engine.Physics;
 using RagdollArena.Engine.Rendering;
+using RagdollArena.Engine.UI;
 using RagdollArena.Game.Match;
 using RagdollArena.Game.Presentation;
 using RagdollArena.Game.State;
@@ -19,6 +20,9 @@ public static class ArenaScene
 
     public const float HalfWidth = 12f;
     public const float HalfHeight = 7f;
+
+    /// <summary>The display's canvas draws over the old-TV flicker and under nothing else of the sandbox.</summary>
+    public const int DisplayCanvasOrder = 10;
 
     /// <summary>Thickness of the floor, ceiling and walls.</summary>
     public const float SlabThickness = 30f;
@@ -50,6 +54,10 @@ public static class ArenaScene
     public static void Build(GameLaunchOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+        // A fight begins undecided, whatever the last one in this run came to.
+        BadLogic.win = false;
+        BadLogic.lose = false;
+        BadLogic.pause = false;
         var level = BuildShell();
         var gui = level.GetComponent<GUIManager>()!;
         gui.modeBoxer = options.Boxer;
@@ -90,6 +98,14 @@ public static class ArenaScene
         var display = go.AddComponent<GUIScreenSpace>();
         display.GUIPlay = play;
         display.btnPause = pause;
+        // The end banners ("WIN!", "LOSE!") and what the sandbox's keys do then.
+        var canvas = UiFactory.Canvas("Display", DisplayCanvasOrder);
+        canvas.KeyboardNavigation = false;
+        display.canvas = canvas;
+        var hint = UiFactory.Label("KeysHint", canvas, new Vector2(900, 40), "R: get up or fight again    Esc: quit", 26);
+        hint.RectTransform.AnchorMin = new Vector2(0.5f, 0.04f);
+        hint.RectTransform.AnchorMax = new Vector2(0.5f, 0.04f);
+        hint.Color = new Color(0.2f, 0.23f, 0.32f, 0.7f);
         return display;
     }
 

@@ -2,6 +2,7 @@ using RagdollArena.Engine.Core;
 using RagdollArena.Engine.Input;
 using RagdollArena.Game.Fighters;
 using RagdollArena.Game.Match;
+using RagdollArena.Game.State;
 
 namespace RagdollArena.Game.Tools;
 
@@ -21,9 +22,10 @@ public sealed class SandboxKeys : Behaviour
         {
             Application.Quit();
         }
-        if (Input.GetKeyDown(Key.R))
+        if (Input.GetKeyDown(Key.R) && !RevivePlayer() && BadLogic.win)
         {
-            RevivePlayer();
+            // Every enemy down: R starts the fight again.
+            Application.Scenes.Load(Application.Scenes.Active.Name);
         }
     }
 
@@ -39,6 +41,10 @@ public sealed class SandboxKeys : Behaviour
             return false;
         }
         _reviving = health;
+        if (GUIScreenSpace.Instance is { txtBanner: { } banner } && banner)
+        {
+            banner.GameObject.SetActive(false);
+        }
         // Through the level controller, which also lifts the losing end and its freeze.
         if (GUIManager.Instance is { } level && level)
         {

@@ -41,4 +41,30 @@ public class SandboxRevivalTests
         // Let go at the origin, the fighter has dropped to the floor.
         Assert.True(head.Y < -3f, $"head {head}");
     }
+
+    [Fact]
+    public void With_every_enemy_down_the_banner_says_so_and_R_starts_the_fight_again()
+    {
+        var f = new GameFixture(gravity: true);
+        f.Host.Scenes.Register(ArenaScene.Name, () => ArenaScene.Build(new GameLaunchOptions()));
+        f.Host.Scenes.LoadNow(ArenaScene.Name);
+        f.Step();
+        foreach (var enemy in GameObject.FindGameObjectsWithTag(Tags.Enemy))
+        {
+            enemy.GetComponent<HealthScript>()!.death();
+        }
+        f.Run(1f);
+        Assert.True(BadLogic.win);
+        var display = RagdollArena.Game.Match.GUIScreenSpace.Instance!;
+        Assert.Equal("WIN!", display.bannerText);
+        Assert.True(display.txtBanner!.GameObject.ActiveInHierarchy);
+
+        f.Input.Down.Add(Engine.Input.Key.R);
+        f.Step();
+        f.Input.Down.Remove(Engine.Input.Key.R);
+        f.Step(2);
+
+        Assert.False(BadLogic.win);
+        Assert.Equal(3, GameObject.FindGameObjectsWithTag(Tags.Enemy).Count(e => e.GetComponent<HealthScript>() is { deathed: false }));
+    }
 }
