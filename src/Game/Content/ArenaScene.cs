@@ -105,7 +105,8 @@ public static class ArenaScene
         var hint = UiFactory.Label("KeysHint", canvas, new Vector2(900, 40), "R: get up or fight again    Esc: quit", 26);
         hint.RectTransform.AnchorMin = new Vector2(0.5f, 0.04f);
         hint.RectTransform.AnchorMax = new Vector2(0.5f, 0.04f);
-        hint.Color = new Color(0.2f, 0.23f, 0.32f, 0.7f);
+        // Over the dark floor the camera usually shows at the bottom of the screen.
+        hint.Color = new Color(0.9f, 0.92f, 0.97f, 0.75f);
         return display;
     }
 
