@@ -64,7 +64,7 @@ public static class ArenaScene
         gui.TwoPlayerSolo = options.TwoPlayers;
         // There is no mission panel to start from: begin as a restarted level does, with the countdown.
         RAMMode.replayLevel = true;
-        BuildDisplay();
+        BuildDisplay(options.TwoPlayers);
         BuildPresentation(Camera.Main!.GameObject);
 
         var templates = Application.Templates;
@@ -89,7 +89,7 @@ public static class ArenaScene
     }
 
     /// <summary>The in-level display: its play panel (with the title label) and pause button.</summary>
-    private static GUIScreenSpace BuildDisplay()
+    private static GUIScreenSpace BuildDisplay(bool twoPlayers)
     {
         var go = new GameObject("GUIScreenSpace");
         var play = new GameObject(ChildNames.GUIPlay, go.Transform);
@@ -107,7 +107,29 @@ public static class ArenaScene
         hint.RectTransform.AnchorMax = new Vector2(0.5f, 0.04f);
         // Over the dark floor the camera usually shows at the bottom of the screen.
         hint.Color = new Color(0.9f, 0.92f, 0.97f, 0.75f);
+        AddJoystick(canvas, 0, left: true);
+        if (twoPlayers)
+        {
+            AddJoystick(canvas, 1, left: false);
+        }
         return display;
+    }
+
+    /// <summary>
+    /// An on-screen stick for the mouse (or a touch) in a lower corner: pressed anywhere in its
+    /// area it puts its base under the pointer and steers while dragged.
+    /// </summary>
+    private static void AddJoystick(Canvas canvas, int player, bool left)
+    {
+        var stick = UiFactory.Joystick(player == 0 ? "JoystickPlayerOne" : "JoystickPlayerTwo", canvas, new Vector2(420, 360), player);
+        var rt = stick.RectTransform;
+        var x = left ? 0.17f : 0.83f;
+        rt.AnchorMin = new Vector2(x, 0.25f);
+        rt.AnchorMax = new Vector2(x, 0.25f);
+        stick.Radius = 80;
+        stick.KnobRadius = 36;
+        stick.RingColor = new Color(1f, 1f, 1f, 0.22f);
+        stick.KnobColor = new Color(1f, 1f, 1f, 0.45f);
     }
 
     /// <summary>Camera follow, slow motion, sounds, the effect pools and the floating texts.</summary>

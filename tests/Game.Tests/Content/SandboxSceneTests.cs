@@ -109,4 +109,17 @@ public class SandboxSceneTests
         f.Input.Down.Remove(key);
         f.Step();
     }
+
+    [Theory]
+    [InlineData(false, new[] { 0 })]
+    [InlineData(true, new[] { 0, 1 })]
+    public void Each_player_has_an_on_screen_stick_of_their_own(bool twoPlayers, int[] players)
+    {
+        _ = Open(new GameLaunchOptions { TwoPlayers = twoPlayers });
+        var sticks = GameObject.FindObjectOfType<GUIScreenSpace>()!.canvas!.GameObject
+            .GetComponentsInChildren<Engine.UI.OnScreenJoystick>()
+            .Select(j => j.Player)
+            .OrderBy(p => p);
+        Assert.Equal(players, sticks);
+    }
 }
