@@ -28,6 +28,7 @@ public sealed class GameFixture
         GUIManager.Instance = null;
         GUIScreenSpace.Instance = null;
         EnemiesManager.Instance = null;
+        RagdollArena.Game.Presentation.CameraScript.Instance = null;
         PlayerMovement.Instance = null;
         PlayerNumberTwoMovement.Instance = null;
         BadLogic.win = false;
