@@ -47,10 +47,10 @@ public sealed partial class PhysicsWorld2D : IDisposable
     }
 
     /// <summary>Contacts Aether keeps for reuse; a crowded arena of fighters stays below this.</summary>
-    private const int ContactPoolSide = 40;
+    private const int ContactPoolSide = 28;
 
     /// <summary>Bodies in the warm-up island: more than a full arena of fighters and weapons.</summary>
-    private const int IslandWarmBodies = 400;
+    private const int IslandWarmBodies = 240;
 
     /// <summary>
     /// Aether makes a contact object for each new touching pair and pools them once they end, so a
