@@ -51,6 +51,25 @@ public abstract class Collider2D : Behaviour
 
     internal bool IsBuiltTrigger => _builtTrigger;
 
+    private int _hearsStayStep = -1;
+    private bool _hearsStay;
+
+    /// <summary>Whether anything on this collider's object or its body's object hears stays; asked once a step.</summary>
+    internal bool HearsStay(int step)
+    {
+        if (_hearsStayStep != step)
+        {
+            _hearsStayStep = step;
+            var go = GameObject;
+            _hearsStay = PhysicsWorld2D.Hears(go, Callbacks.CollisionStay);
+            if (!_hearsStay && AttachedRigidbody is { } rb && rb.GameObject != go)
+            {
+                _hearsStay = PhysicsWorld2D.Hears(rb.GameObject, Callbacks.CollisionStay);
+            }
+        }
+        return _hearsStay;
+    }
+
     /// <summary>Half the size of the shape as built, in world units.</summary>
     internal Vector2 BuiltHalf => _half;
 

@@ -15,13 +15,14 @@ namespace RagdollArena.Engine.Physics;
 public sealed partial class PhysicsWorld2D
 {
     private readonly List<PhysicsEvent> _events = new(1024);
-    private readonly List<Contact> _begun = new(256);
+    private readonly HashSet<Contact> _begun = new(256);
     private readonly Dictionary<ColliderPair, TriggerOverlap> _overlaps = new(512);
     private readonly List<ColliderPair> _gone = new(16);
     private readonly Collision2D _collision = new();
     private readonly QueryReportFixtureDelegate _triggerQuery;
     private readonly QueryReportFixtureDelegate _pointQuery;
     private int _triggerPass;
+    private int _stepCount;
 
     // State of the query running now (queries never nest).
     private Collider2D? _queryTrigger;
@@ -113,18 +114,8 @@ public sealed partial class PhysicsWorld2D
         return body.LinearVelocity.ToNumerics() + new Vector2(-w * r.Y, w * r.X);
     }
 
-    private static bool HearsStay(Collider2D c)
-    {
-        var go = c.GameObject;
-        if (Hears(go, Callbacks.CollisionStay))
-        {
-            return true;
-        }
-        var rb = c.AttachedRigidbody;
-        return rb is not null && rb.GameObject != go && Hears(rb.GameObject, Callbacks.CollisionStay);
-    }
-
-    private static bool Hears(GameObject go, Callbacks flag)
+    /// <summary>Whether a behaviour on the object hears the callback now.</summary>
+    internal static bool Hears(GameObject go, Callbacks flag)
     {
         var comps = go.Components;
         for (var i = 0; i < comps.Count; i++)
@@ -140,6 +131,7 @@ public sealed partial class PhysicsWorld2D
     /// <summary>Stays for every touching contact that did not begin this step, then the trigger pass.</summary>
     private void CollectEvents()
     {
+        _stepCount++;
         var head = AetherWorld.ContactList;
         for (var c = head.Next; c is not null && c != head; c = c.Next)
         {
@@ -152,7 +144,7 @@ public sealed partial class PhysicsWorld2D
                 continue;
             }
             // Most resting pairs (limbs on the floor, on each other) have nobody asking how they are.
-            if (!HearsStay(a) && !HearsStay(b))
+            if (!a.HearsStay(_stepCount) && !b.HearsStay(_stepCount))
             {
                 continue;
             }
