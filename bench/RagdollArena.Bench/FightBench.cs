@@ -4,6 +4,7 @@ using RagdollArena.Engine.Physics;
 using RagdollArena.Game.Content;
 using RagdollArena.Game.Fighters;
 using RagdollArena.Game.State;
+using RagdollArena.Game.Tools;
 using RagdollArena.Game.Weapons;
 
 namespace RagdollArena.Bench;
@@ -110,7 +111,6 @@ internal static class FightBench
         {
             Application.Templates.Instantiate(templates[i % templates.Count], ExtraStarts[i]);
         }
-        // The sandbox's player is steered by the keyboard; here a pilot chases the crowd instead.
         var fighters = new List<GameObject>(GameObject.FindGameObjectsWithTag(Tags.Enemy));
         var player = GameObject.FindWithTag(Tags.Player)!;
         fighters.Add(player);
@@ -124,8 +124,7 @@ internal static class FightBench
         {
             ArmEveryone(fighters);
         }
-        player.GetComponent<PlayerMovement>()!.Enabled = false;
-        var chaser = player.AddComponent<ChasePilot>();
-        chaser.movement = player.GetComponent<MovementScript>()!;
+        // The sandbox's player is steered by the keyboard; here the autopilot plays it.
+        player.AddComponent<AutoPilot>();
     }
 }

@@ -24,6 +24,14 @@ public sealed partial class PhysicsWorld2D
     private int _triggerPass;
     private int _stepCount;
 
+    // What the callbacks being delivered now are about (deliveries never nest).
+    private PhysicsEvent _sendEvent;
+    private Collider2D? _sendOwn;
+    private Collider2D? _sendOther;
+    private Joint2D? _sendJoint;
+    private Vector2 _sendNormal;
+    private Vector2 _sendRelative;
+
     // State of the query running now (queries never nest).
     private Collider2D? _queryTrigger;
     private OrientedBox _queryBox;
@@ -242,12 +250,14 @@ public sealed partial class PhysicsWorld2D
             var j = _broken[i];
             if (!j.IsDestroyed)
             {
-                SendJointBreak(j);
+                _sendJoint = j;
+                Deliver(j.GameObject, Callbacks.JointBreak);
                 // A broken joint is gone, as its object's scripts expect when they look for it next.
                 EngineObject.Destroy(j);
             }
         }
         _broken.Clear();
+        _sendJoint = null;
         // Callbacks may make or end contacts (a detached collider ends its pairs): those wait for the next step.
         var count = _events.Count;
         for (var i = 0; i < count; i++)
@@ -258,41 +268,61 @@ public sealed partial class PhysicsWorld2D
                 case PhysicsEventKind.CollisionEnter:
                 case PhysicsEventKind.CollisionStay:
                 case PhysicsEventKind.CollisionExit:
-                    SendCollision(e, e.A, e.B, -e.Normal, e.VelocityB - e.VelocityA);
-                    SendCollision(e, e.B, e.A, e.Normal, e.VelocityA - e.VelocityB);
+                    var flag = e.Kind switch
+                    {
+                        PhysicsEventKind.CollisionEnter => Callbacks.CollisionEnter,
+                        PhysicsEventKind.CollisionStay => Callbacks.CollisionStay,
+                        _ => Callbacks.CollisionExit,
+                    };
+                    _sendEvent = e;
+                    _sendNormal = -e.Normal;
+                    _sendRelative = e.VelocityB - e.VelocityA;
+                    _sendOwn = e.A;
+                    _sendOther = e.B;
+                    DeliverToOwners(e.A, flag);
+                    _sendNormal = e.Normal;
+                    _sendRelative = e.VelocityA - e.VelocityB;
+                    _sendOwn = e.B;
+                    _sendOther = e.A;
+                    DeliverToOwners(e.B, flag);
                     break;
                 default:
-                    SendTrigger(e.Kind, e.A, e.B);
-                    SendTrigger(e.Kind, e.B, e.A);
+                    var triggerFlag = e.Kind switch
+                    {
+                        PhysicsEventKind.TriggerEnter => Callbacks.TriggerEnter,
+                        PhysicsEventKind.TriggerStay => Callbacks.TriggerStay,
+                        _ => Callbacks.TriggerExit,
+                    };
+                    _sendOther = e.B;
+                    DeliverToOwners(e.A, triggerFlag);
+                    _sendOther = e.A;
+                    DeliverToOwners(e.B, triggerFlag);
                     break;
             }
         }
         _events.RemoveRange(0, count);
+        _sendOwn = null;
+        _sendOther = null;
     }
 
-    private void SendCollision(in PhysicsEvent e, Collider2D own, Collider2D other, Vector2 normal, Vector2 relativeVelocity)
+    /// <summary>A collider's callbacks go to its own object and to its body's object, when that is another.</summary>
+    private void DeliverToOwners(Collider2D own, Callbacks flag)
     {
         if (own.IsDestroyed)
         {
             return;
         }
-        var flag = e.Kind switch
-        {
-            PhysicsEventKind.CollisionEnter => Callbacks.CollisionEnter,
-            PhysicsEventKind.CollisionStay => Callbacks.CollisionStay,
-            _ => Callbacks.CollisionExit,
-        };
-        var count = e.Kind == PhysicsEventKind.CollisionExit ? 0 : e.Count;
         var go = own.GameObject;
-        SendCollisionTo(go, flag, own, other, normal, e, count, relativeVelocity);
+        Deliver(go, flag);
         var rb = own.AttachedRigidbody;
         if (rb is not null && !rb.IsDestroyed && rb.GameObject != go)
         {
-            SendCollisionTo(rb.GameObject, flag, own, other, normal, e, count, relativeVelocity);
+            Deliver(rb.GameObject, flag);
         }
     }
 
-    private void SendCollisionTo(GameObject go, Callbacks flag, Collider2D own, Collider2D other, Vector2 normal, in PhysicsEvent e, int count, Vector2 relativeVelocity)
+    /// <summary>Calls one physics callback on every live behaviour of the object that overrides it.</summary>
+    private void Deliver(GameObject go, Callbacks flag)
     {
         var comps = go.Components;
         for (var i = 0; i < comps.Count; i++)
@@ -301,77 +331,30 @@ public sealed partial class PhysicsWorld2D
             {
                 continue;
             }
-            // Each receiver gets the contact fresh, whatever an earlier one did with it.
-            _collision.Set(own, other, normal, e.Point0, e.Point1, count, relativeVelocity);
             try
             {
                 switch (flag)
                 {
                     case Callbacks.CollisionEnter:
-                        b.CallCollisionEnter(_collision);
+                        b.CallCollisionEnter(FreshCollision());
                         break;
                     case Callbacks.CollisionStay:
-                        b.CallCollisionStay(_collision);
+                        b.CallCollisionStay(FreshCollision());
                         break;
-                    default:
-                        b.CallCollisionExit(_collision);
+                    case Callbacks.CollisionExit:
+                        b.CallCollisionExit(FreshCollision());
                         break;
-                }
-            }
-            catch (Exception ex)
-            {
-                GameHost.ReportFailure(b, flag.ToString(), ex);
-            }
-            if (go.IsDestroyed)
-            {
-                return;
-            }
-            comps = go.Components;
-        }
-    }
-
-    private static void SendTrigger(PhysicsEventKind kind, Collider2D own, Collider2D other)
-    {
-        if (own.IsDestroyed)
-        {
-            return;
-        }
-        var flag = kind switch
-        {
-            PhysicsEventKind.TriggerEnter => Callbacks.TriggerEnter,
-            PhysicsEventKind.TriggerStay => Callbacks.TriggerStay,
-            _ => Callbacks.TriggerExit,
-        };
-        var go = own.GameObject;
-        SendTriggerTo(go, flag, other);
-        var rb = own.AttachedRigidbody;
-        if (rb is not null && !rb.IsDestroyed && rb.GameObject != go)
-        {
-            SendTriggerTo(rb.GameObject, flag, other);
-        }
-    }
-
-    private static void SendTriggerTo(GameObject go, Callbacks flag, Collider2D other)
-    {
-        var comps = go.Components;
-        for (var i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is not Behaviour b || (b.Mask & flag) == 0 || !b.Live || b.IsDestroyed)
-            {
-                continue;
-            }
-            try
-            {
-                switch (flag)
-                {
                     case Callbacks.TriggerEnter:
-                        b.CallTriggerEnter(other);
+                        b.CallTriggerEnter(_sendOther!);
                         break;
                     case Callbacks.TriggerStay:
-                        b.CallTriggerStay(other);
+                        b.CallTriggerStay(_sendOther!);
+                        break;
+                    case Callbacks.TriggerExit:
+                        b.CallTriggerExit(_sendOther!);
                         break;
                     default:
-                        b.CallTriggerExit(other);
+                        b.CallJointBreak(_sendJoint!);
                         break;
                 }
             }
@@ -387,23 +370,12 @@ public sealed partial class PhysicsWorld2D
         }
     }
 
-    private static void SendJointBreak(Joint2D joint)
+    /// <summary>Each receiver gets the contact fresh, whatever an earlier one did with it.</summary>
+    private Collision2D FreshCollision()
     {
-        var comps = joint.GameObject.Components;
-        for (var i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is not Behaviour b || (b.Mask & Callbacks.JointBreak) == 0 || !b.Live || b.IsDestroyed)
-            {
-                continue;
-            }
-            try
-            {
-                b.CallJointBreak(joint);
-            }
-            catch (Exception ex)
-            {
-                GameHost.ReportFailure(b, "OnJointBreak2D", ex);
-            }
-        }
+        var e = _sendEvent;
+        var count = e.Kind == PhysicsEventKind.CollisionExit ? 0 : e.Count;
+        _collision.Set(_sendOwn!, _sendOther!, _sendNormal, e.Point0, e.Point1, count, _sendRelative);
+        return _collision;
     }
 }

@@ -9,7 +9,7 @@ namespace RagdollArena.Engine.Physics;
 // ray-cast, and a body that went through something it collides with is put back at the surface.
 public sealed partial class PhysicsWorld2D
 {
-    private RayCastReportFixtureDelegate? _sweepQuery;
+    private readonly RayCastReportFixtureDelegate _sweepQuery;
     private Rigidbody2D? _sweepBody;
     private Collider2D? _sweepCollider;
     private float _sweepFraction;
@@ -44,7 +44,6 @@ public sealed partial class PhysicsWorld2D
         {
             return;
         }
-        _sweepQuery ??= OnSweepHit;
         _sweepBody = rb;
         _sweepCollider = own;
         _sweepFraction = 2f;

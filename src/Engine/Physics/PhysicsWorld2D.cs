@@ -43,6 +43,7 @@ public sealed partial class PhysicsWorld2D : IDisposable
         contacts.EndContact = OnEndContact;
         _triggerQuery = OnTriggerQuery;
         _pointQuery = OnPointQuery;
+        _sweepQuery = OnSweepHit;
         WarmContactPool();
     }
 
@@ -129,7 +130,6 @@ public sealed partial class PhysicsWorld2D : IDisposable
             _bodies[i].PreStep(dt, gravity);
         }
         SolveSoft(dt);
-        _begun.Clear();
         AetherWorld.Step(dt);
         for (var i = 0; i < _bodies.Count; i++)
         {

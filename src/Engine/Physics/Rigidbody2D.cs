@@ -472,7 +472,10 @@ public sealed class Rigidbody2D : Component
     internal void PreStep(float dt, Vector2 gravity)
     {
         var b = Body!;
-        SweepStart = b.WorldCenter.ToNumerics();
+        if (_continuous)
+        {
+            SweepStart = b.WorldCenter.ToNumerics();
+        }
         _awakeBeforeStep = b.Awake;
         if (!b.Enabled)
         {

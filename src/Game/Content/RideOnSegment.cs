@@ -13,8 +13,6 @@ public sealed class RideOnSegment : Behaviour
 
     protected override void Start() => Follow();
 
-    protected override void FixedUpdate() => Follow();
-
     protected override void LateUpdate() => Follow();
 
     private void Follow()

@@ -122,7 +122,8 @@ public sealed class HealthScript : Behaviour
         }
     }
 
-    public int perHealthLeft() => FighterHealth.PercentLeft(this);
+    /// <summary>Health left in percent, truncated toward zero (37 of 120 taken reports 69).</summary>
+    public int perHealthLeft() => (int)((health - dame) / (float)health * 100f);
 
     public void changeColorWithPerDame()
     {

@@ -23,9 +23,9 @@ public sealed class PlayerNumberTwoMovement : Behaviour
         movement.v = Input.GetAxis(InputSystem.Vertical2);
     }
 
-    public int perHealthLeft() => FighterHealth.PercentLeft(healthPlayer!);
+    public int perHealthLeft() => healthPlayer!.perHealthLeft();
 
-    public void resetDameHealth() => FighterHealth.FullHeal(healthPlayer!);
+    public void resetDameHealth() => healthPlayer!.resetDame();
 
     public void revivePlayer() => healthPlayer!.RevivePlayer();
 }

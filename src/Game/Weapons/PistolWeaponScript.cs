@@ -98,19 +98,13 @@ public sealed class PistolWeaponScript : Behaviour
 
     private void TimedKick()
     {
-        Stick?.addFoce_Pistol(_timedKick);
-        _flashes++;
-        SetFlash(true);
+        Kick(_timedKick);
         AtEndOfFrame(static b => ((PistolWeaponScript)b).TimedBang());
     }
 
     private void TimedBang()
     {
-        var pool = BulletPoolingManager.Instance;
-        if (pool)
-        {
-            pool!.playSound();
-        }
+        Bang();
         _timedBullets = MAC10 ? BurstBullets : 1;
         After(BulletGapSeconds, static b => ((PistolWeaponScript)b).TimedFire());
     }
@@ -136,34 +130,19 @@ public sealed class PistolWeaponScript : Behaviour
     private void TimedEnd()
     {
         _timedShot = false;
-        _flashes--;
-        if (_flashes <= 0)
-        {
-            _flashes = 0;
-            SetFlash(false);
-        }
+        ShotDone();
     }
 
+    /// <summary>The same shot as the timed calls make, for one started by hand while another runs.</summary>
     private IEnumerator ShotSequence()
     {
         var k = KickDirection();
         Stick?.addFoce_Pistol_01(-k);
         yield return PreKickWait;
-
-        // The gun may have been dropped meanwhile: the shot goes off all the same, kicking the
-        // way the gun pointed at the pull-back.
-        Stick?.addFoce_Pistol(k);
-        _flashes++;
-        SetFlash(true);
+        Kick(k);
         yield return WaitForEndOfFrame.Instance;
-
-        var pool = BulletPoolingManager.Instance;
-        if (pool)
-        {
-            pool!.playSound();
-        }
+        Bang();
         yield return BulletGapWait;
-
         Fire();
         if (MAC10)
         {
@@ -174,6 +153,29 @@ public sealed class PistolWeaponScript : Behaviour
             }
             yield return BulletGapWait;
         }
+        ShotDone();
+    }
+
+    // The steps of a shot. The gun may have been dropped since the pull-back: the shot goes off all
+    // the same, kicking the way the gun pointed then.
+    private void Kick(Vector2 k)
+    {
+        Stick?.addFoce_Pistol(k);
+        _flashes++;
+        SetFlash(true);
+    }
+
+    private static void Bang()
+    {
+        var pool = BulletPoolingManager.Instance;
+        if (pool)
+        {
+            pool!.playSound();
+        }
+    }
+
+    private void ShotDone()
+    {
         _flashes--;
         if (_flashes <= 0)
         {

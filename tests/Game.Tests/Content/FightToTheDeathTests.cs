@@ -5,41 +5,13 @@ using RagdollArena.Game.Fighters;
 using RagdollArena.Game.Match;
 using RagdollArena.Game.State;
 using RagdollArena.Game.Tests.Support;
+using RagdollArena.Game.Tools;
 
 namespace RagdollArena.Game.Tests.Content;
 
 /// <summary>Whole fights in the sandbox, decided by nothing but the ragdolls touching.</summary>
 public class FightToTheDeathTests
 {
-    /// <summary>Steers the player into the nearest living enemy.</summary>
-    private sealed class Hunter : Behaviour
-    {
-        public MovementScript movement = null!;
-
-        protected override void Update()
-        {
-            var own = movement.rigi2d.Position;
-            var best = float.MaxValue;
-            var aim = Vector2.Zero;
-            foreach (var enemy in GameObject.FindGameObjectsWithTag(Tags.Enemy))
-            {
-                if (enemy.GetComponent<HealthScript>() is not { deathed: false } || enemy.Transform.Find(ChildNames.CenterPoint) is not { } c)
-                {
-                    continue;
-                }
-                var d = new Vector2(c.Position.X, c.Position.Y) - own;
-                if (d.LengthSquared() < best)
-                {
-                    best = d.LengthSquared();
-                    aim = d;
-                }
-            }
-            var dir = Direction.Unit(aim);
-            movement.h = dir.X;
-            movement.v = dir.Y;
-        }
-    }
-
     [Fact]
     public void The_players_strikes_kill_an_enemy_who_is_torn_apart_reported_and_removed()
     {
@@ -49,8 +21,7 @@ public class FightToTheDeathTests
         var player = GameObject.FindWithTag(Tags.Player)!;
         // The player outlasts the three of them; what is tested is that its blows land and kill.
         player.GetComponent<HealthScript>()!.health = 100_000;
-        player.GetComponent<PlayerMovement>()!.Enabled = false;
-        player.AddComponent<Hunter>().movement = player.GetComponent<MovementScript>()!;
+        player.AddComponent<AutoPilot>();
         var enemies = GameObject.FindGameObjectsWithTag(Tags.Enemy).Select(e => e.GetComponent<HealthScript>()!).ToList();
 
         HealthScript? dead = null;
