@@ -150,15 +150,16 @@ public static class ArenaScene
 
         // Thick enough that the camera, following a fighter into a corner, never sees past them.
         const float t = SlabThickness;
-        Slab(level, "Ground", new Vector2(0, -HalfHeight - (t / 2)), new Vector2((HalfWidth * 2) + (t * 2), t), true);
-        Slab(level, "Ceiling", new Vector2(0, HalfHeight + (t / 2)), new Vector2((HalfWidth * 2) + (t * 2), t), false);
-        Slab(level, "WallLeft", new Vector2(-HalfWidth - (t / 2), 0), new Vector2(t, HalfHeight * 2), false);
-        Slab(level, "WallRight", new Vector2(HalfWidth + (t / 2), 0), new Vector2(t, HalfHeight * 2), false);
+        Slab(level, "Ground", new Vector2(0, -HalfHeight - (t / 2)), new Vector2((HalfWidth * 2) + (t * 2), t), Vector2.UnitY);
+        Slab(level, "Ceiling", new Vector2(0, HalfHeight + (t / 2)), new Vector2((HalfWidth * 2) + (t * 2), t), -Vector2.UnitY);
+        Slab(level, "WallLeft", new Vector2(-HalfWidth - (t / 2), 0), new Vector2(t, HalfHeight * 2), Vector2.UnitX);
+        Slab(level, "WallRight", new Vector2(HalfWidth + (t / 2), 0), new Vector2(t, HalfHeight * 2), -Vector2.UnitX);
         DrawFlipLine(level);
         return level;
     }
 
-    private static void Slab(GameObject level, string name, Vector2 center, Vector2 size, bool edgeOnTop)
+    /// <param name="face">Unit direction from the slab to the arena: the face the fighters meet.</param>
+    private static void Slab(GameObject level, string name, Vector2 center, Vector2 size, Vector2 face)
     {
         var go = new GameObject(name, level.Transform) { Tag = Tags.platform };
         go.Transform.Position = new Vector3(center, 0);
@@ -170,18 +171,16 @@ public static class ArenaScene
         r.Size = size;
         r.Color = SlabColor;
         r.SortingOrder = 10;
-        // A lighter lip on the face the fighters meet.
+        // A lighter lip along that face, as long as the arena's side.
         var lip = new GameObject(name + "Edge", go.Transform);
         var lr = lip.AddComponent<ShapeRenderer>();
         lr.Shape = ShapeKind.Box;
-        var horizontal = size.X > size.Y;
-        lr.Size = horizontal ? new Vector2(HalfWidth * 2, 0.14f) : new Vector2(0.14f, HalfHeight * 2);
+        var alongX = face.Y != 0;
+        lr.Size = alongX ? new Vector2(HalfWidth * 2, 0.14f) : new Vector2(0.14f, HalfHeight * 2);
         lr.Color = SlabEdge;
         lr.SortingOrder = 11;
-        var sign = edgeOnTop || center.Y < 0 || center.X < 0 ? 1f : -1f;
-        lip.Transform.LocalPosition = horizontal
-            ? new Vector3(0, sign * ((size.Y * 0.5f) - 0.07f), 0)
-            : new Vector3(sign * ((size.X * 0.5f) - 0.07f), 0, 0);
+        var inset = (size * 0.5f) - new Vector2(0.07f);
+        lip.Transform.LocalPosition = new Vector3(face * inset, 0);
     }
 
     private static void DrawFlipLine(GameObject level)

@@ -122,4 +122,29 @@ public class SandboxSceneTests
             .OrderBy(p => p);
         Assert.Equal(players, sticks);
     }
+
+    [Theory]
+    [InlineData("Ground", 0f, -1f)]
+    [InlineData("Ceiling", 0f, 1f)]
+    [InlineData("WallLeft", -1f, 0f)]
+    [InlineData("WallRight", 1f, 0f)]
+    public void Each_slab_has_its_light_lip_along_the_face_the_fighters_meet(string slab, float sideX, float sideY)
+    {
+        _ = Open(new GameLaunchOptions());
+        var lip = GameObject.Find(slab + "Edge")!;
+        var look = lip.GetComponent<ShapeRenderer>()!;
+        var p = lip.Transform.Position;
+        if (sideY != 0)
+        {
+            Assert.True(look.Size.X > look.Size.Y);
+            Assert.Equal(sideY * ArenaScene.HalfHeight, p.Y, 0.1f);
+            Assert.Equal(0f, p.X, 0.01f);
+        }
+        else
+        {
+            Assert.True(look.Size.Y > look.Size.X);
+            Assert.Equal(sideX * ArenaScene.HalfWidth, p.X, 0.1f);
+            Assert.Equal(0f, p.Y, 0.01f);
+        }
+    }
 }
