@@ -54,86 +54,35 @@ public static class ArenaScene
     public static void Build(GameLaunchOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        // A fight begins undecided, whatever the last one in this run came to.
-        BadLogic.win = false;
-        BadLogic.lose = false;
-        BadLogic.pause = false;
-        var level = BuildShell();
-        var gui = level.GetComponent<GUIManager>()!;
-        gui.modeBoxer = options.Boxer;
-        gui.TwoPlayerSolo = options.TwoPlayers;
-        // There is no mission panel to start from: begin as a restarted level does, with the countdown.
-        RAMMode.replayLevel = true;
-        BuildDisplay(options.TwoPlayers);
-        BuildPresentation(Camera.Main!.GameObject);
-
-        var templates = Application.Templates;
-        var player = templates.Instantiate(options.Boxer ? FighterTemplates.PlayerBoxerPath : FighterTemplates.PlayerPath, PlayerStart);
-        if (options.Autopilot)
+        BuildShell();
+        var setup = new MatchSetup
         {
-            player.AddComponent<AutoPilot>();
-        }
-        if (options.TwoPlayers)
+            Kind = options.TwoPlayers ? MatchKind.TwoPlayer : MatchKind.Sandbox,
+            Boxer = options.Boxer,
+            Autopilot = options.Autopilot,
+        };
+        MatchRig.Build(setup, () =>
         {
-            templates.Instantiate(options.Boxer ? FighterTemplates.PlayerTwoBoxerPath : FighterTemplates.PlayerTwoPath, PlayerTwoStart);
-        }
-        else
-        {
-            var enemies = EnemyTemplates(options.Boxer);
-            for (var i = 0; i < enemies.Count; i++)
+            var templates = Application.Templates;
+            var player = templates.Instantiate(options.Boxer ? FighterTemplates.PlayerBoxerPath : FighterTemplates.PlayerPath, PlayerStart);
+            if (options.Autopilot)
             {
-                templates.Instantiate(enemies[i], EnemyStarts[i]);
+                player.AddComponent<AutoPilot>();
             }
-        }
-        new GameObject("EnemiesManager").AddComponent<EnemiesManager>();
+            if (options.TwoPlayers)
+            {
+                templates.Instantiate(options.Boxer ? FighterTemplates.PlayerTwoBoxerPath : FighterTemplates.PlayerTwoPath, PlayerTwoStart);
+            }
+            else
+            {
+                var enemies = EnemyTemplates(options.Boxer);
+                for (var i = 0; i < enemies.Count; i++)
+                {
+                    templates.Instantiate(enemies[i], EnemyStarts[i]);
+                }
+            }
+        });
     }
-
-    /// <summary>The in-level display: its play panel (with the title label) and pause button.</summary>
-    private static GUIScreenSpace BuildDisplay(bool twoPlayers)
-    {
-        var go = new GameObject("GUIScreenSpace");
-        var play = new GameObject(ChildNames.GUIPlay, go.Transform);
-        _ = new GameObject(ChildNames.txtTitle, play.Transform);
-        var pause = new GameObject("btnPause", go.Transform);
-        var display = go.AddComponent<GUIScreenSpace>();
-        display.GUIPlay = play;
-        display.btnPause = pause;
-        // The end banners ("WIN!", "LOSE!") and what the sandbox's keys do then.
-        var canvas = UiFactory.Canvas("Display", DisplayCanvasOrder);
-        canvas.KeyboardNavigation = false;
-        display.canvas = canvas;
-        var hint = UiFactory.Label("KeysHint", canvas, new Vector2(900, 40), "R: get up or fight again    Esc: quit", 26);
-        hint.RectTransform.AnchorMin = new Vector2(0.5f, 0.04f);
-        hint.RectTransform.AnchorMax = new Vector2(0.5f, 0.04f);
-        // Over the dark floor the camera usually shows at the bottom of the screen.
-        hint.Color = new Color(0.9f, 0.92f, 0.97f, 0.75f);
-        AddJoystick(canvas, 0, left: true);
-        if (twoPlayers)
-        {
-            AddJoystick(canvas, 1, left: false);
-        }
-        return display;
-    }
-
-    /// <summary>
-    /// An on-screen stick for the mouse (or a touch) in a lower corner: pressed anywhere in its
-    /// area it puts its base under the pointer and steers while dragged.
-    /// </summary>
-    private static void AddJoystick(Canvas canvas, int player, bool left)
-    {
-        var stick = UiFactory.Joystick(player == 0 ? "JoystickPlayerOne" : "JoystickPlayerTwo", canvas, new Vector2(420, 360), player);
-        var rt = stick.RectTransform;
-        var x = left ? 0.17f : 0.83f;
-        rt.AnchorMin = new Vector2(x, 0.25f);
-        rt.AnchorMax = new Vector2(x, 0.25f);
-        stick.Radius = 80;
-        stick.KnobRadius = 36;
-        stick.RingColor = new Color(1f, 1f, 1f, 0.22f);
-        stick.KnobColor = new Color(1f, 1f, 1f, 0.45f);
-    }
-
-    /// <summary>Camera follow, slow motion, sounds, the effect pools and the floating texts.</summary>
-    private static void BuildPresentation(GameObject camera) => PresentationRig.Build(camera.GetComponent<Camera>()!);
 
     /// <summary>Camera, level controller, walls and the flip line: everything but the fighters.</summary>
     public static GameObject BuildShell()
@@ -145,8 +94,6 @@ public static class ArenaScene
         cam.Transform.Position = new Vector3(0, 0, -10);
 
         var level = new GameObject("Level");
-        level.AddComponent<GUIManager>();
-        level.AddComponent<SandboxKeys>();
 
         // Thick enough that the camera, following a fighter into a corner, never sees past them.
         const float t = SlabThickness;

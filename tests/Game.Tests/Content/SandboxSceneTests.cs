@@ -65,7 +65,8 @@ public class SandboxSceneTests
         var display = GameObject.FindObjectOfType<GUIScreenSpace>()!;
         Assert.Equal(ChildNames.GUIPlay, display.GUIPlay!.Name);
         Assert.NotNull(display.GUIPlay.Transform.Find(ChildNames.txtTitle));
-        Assert.NotNull(display.btnPause);
+        // The free fight pauses with nothing; a two-player match has its pause button.
+        Assert.Equal(twoPlayers, display.btnPause is not null);
         Assert.NotNull(Camera.Main!.GetComponent<CameraScript>());
         Assert.NotNull(GameObject.FindObjectOfType<SlowMotionScript>());
         Assert.NotNull(GameObject.FindObjectOfType<SoundManager>());
@@ -117,7 +118,7 @@ public class SandboxSceneTests
     {
         _ = Open(new GameLaunchOptions { TwoPlayers = twoPlayers });
         var sticks = GameObject.FindObjectOfType<GUIScreenSpace>()!.canvas!.GameObject
-            .GetComponentsInChildren<Engine.UI.OnScreenJoystick>()
+            .GetComponentsInChildren<Engine.UI.OnScreenJoystick>(true)
             .Select(j => j.Player)
             .OrderBy(p => p);
         Assert.Equal(players, sticks);
