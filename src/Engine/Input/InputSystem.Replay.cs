@@ -22,8 +22,11 @@ public sealed partial class InputSystem
     /// <summary>Frames of the replay played so far.</summary>
     public int PlaybackPosition => _playbackCursor;
 
-    /// <summary>Set when a replay ran out of frames; the game sees idle devices until playback stops.</summary>
-    public bool PlaybackFinished { get; private set; }
+    /// <summary>
+    /// True once every frame of the replay has been played: the next frame should be the player's
+    /// again (until playback stops, the game sees idle devices).
+    /// </summary>
+    public bool PlaybackFinished => _playback is { } log && _playbackCursor >= log.Frames.Count;
 
     /// <summary>The host's frame step asks this first: the frame time to use (a replay's recorded one while playing back).</summary>
     public double BeginFrame(double realFrameTime)
@@ -38,7 +41,6 @@ public sealed partial class InputSystem
             _playbackFrame = _playback.Frames[_playbackCursor++];
             return _playbackFrame.FrameTime;
         }
-        PlaybackFinished = true;
         _playbackFrame = new InputFrame { FrameTime = realFrameTime, Focused = true };
         return realFrameTime;
     }
@@ -100,7 +102,6 @@ public sealed partial class InputSystem
             Bindings.Set(action, binding);
         }
         _playbackCursor = 0;
-        PlaybackFinished = false;
         // The replay starts where the recording did.
         _frame.Frame = log.StartFrame;
         SharedControls = log.StartSharedControls;
@@ -120,7 +121,6 @@ public sealed partial class InputSystem
             return;
         }
         _playback = null;
-        PlaybackFinished = false;
         if (_bindingsBeforePlayback is { } saved)
         {
             Bindings.CopyFrom(saved);

@@ -1,4 +1,7 @@
 using RagdollArena.Engine.Core;
+using RagdollArena.Engine.Storage;
+using RagdollArena.Game.Comfort;
+using RagdollArena.Game.Replays;
 
 namespace RagdollArena.Game.Content;
 
@@ -15,6 +18,9 @@ public static class GameBoot
         WeaponTemplates.Register(host.Templates);
         HazardTemplates.Register(host.Templates);
         host.Input.SharedControls = !options.TwoPlayers;
+        host.Input.Bindings.Load(Prefs.Store);
+        ComfortSettings.Load(Prefs.Store);
+        ReplayDirector.Install(host, _ => true, options.ReplayMeta());
         host.Scenes.Register(ArenaScene.Name, () => ArenaScene.Build(options));
         host.Scenes.Register(ArmoryScene.Name, () => ArmoryScene.Build(options));
         host.Scenes.LoadNow(options.Arena == GameArena.Armory ? ArmoryScene.Name : ArenaScene.Name);

@@ -14,4 +14,13 @@ public sealed record GameLaunchOptions
 
     /// <summary>The arena the game opens.</summary>
     public GameArena Arena { get; init; }
+
+    /// <summary>The options a replay must be played back with, by name, as a recording keeps them.</summary>
+    public Dictionary<string, string> ReplayMeta() => new(StringComparer.Ordinal)
+    {
+        ["two-players"] = TwoPlayers ? "yes" : "no",
+        ["boxer"] = Boxer ? "yes" : "no",
+        ["autopilot"] = Autopilot ? "yes" : "no",
+        ["arena"] = Arena.ToString(),
+    };
 }

@@ -95,7 +95,6 @@ public sealed class ReplayLogFileTests : IDisposable
         Assert.Equal(log.Frames.Select(f => f.PointerDown), seen.Select(s => s.Pointer));
         Assert.Equal(log.StartRealTime + log.Duration, host.TimeState.RealTime, 9);
 
-        host.Tick();
         Assert.True(host.Input.PlaybackFinished);
         host.Input.StopPlayback();
         host.Tick();
