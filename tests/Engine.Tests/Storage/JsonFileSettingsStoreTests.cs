@@ -42,7 +42,19 @@ public sealed class JsonFileSettingsStoreTests : IDisposable
         { "string holding a number", Encoding.UTF8.GetBytes("""{"version":1,"values":{"MODE":{"type":"string","value":5}}}""") },
         { "unknown type", Encoding.UTF8.GetBytes("""{"version":1,"values":{"MUSIC":{"type":"bool","value":true}}}""") },
         { "no value", Encoding.UTF8.GetBytes("""{"version":1,"values":{"COIN":{"type":"int"}}}""") },
+        { "invalid UTF-8 in a value", Bytes("""{"version":1,"values":{"MODE_CONTINUE":{"type":"string","value":"Cl""", [0xC3, 0x28], "\"}}}") },
+        { "invalid UTF-8 in a key", Bytes("""{"version":1,"values":{"CO""", [0xFF], "\":{\"type\":\"int\",\"value\":1}}}") },
+        { "lone surrogate in a value", Encoding.UTF8.GetBytes("""{"version":1,"values":{"MODE_CONTINUE":{"type":"string","value":"a\ud800b"}}}""") },
+        { "lone surrogate in a key", Encoding.UTF8.GetBytes("""{"version":1,"values":{"\udc00COIN":{"type":"int","value":1}}}""") },
+        { "lone surrogate in a type", Encoding.UTF8.GetBytes("""{"version":1,"values":{"COIN":{"type":"\ud834","value":1}}}""") },
+        { "values given twice", Encoding.UTF8.GetBytes("""{"version":1,"values":{"COIN":{"type":"int","value":5}},"values":{}}""") },
+        { "key given twice", Encoding.UTF8.GetBytes("""{"version":1,"values":{"COIN":{"type":"int","value":5},"COIN":{"type":"int","value":0}}}""") },
+        { "value given twice", Encoding.UTF8.GetBytes("""{"version":1,"values":{"COIN":{"type":"int","value":5,"value":0}}}""") },
+        { "version given twice", Encoding.UTF8.GetBytes("""{"version":1,"version":1,"values":{}}""") },
     };
+
+    private static byte[] Bytes(string head, byte[] middle, string tail) =>
+        [.. Encoding.UTF8.GetBytes(head), .. middle, .. Encoding.UTF8.GetBytes(tail)];
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
@@ -80,6 +92,20 @@ public sealed class JsonFileSettingsStoreTests : IDisposable
         store.SetInt("COIN", 1);
         Assert.True(store.Save());
         Assert.Equal(["settings.json", "settings.json.bak.damaged-1", "settings.json.damaged-1"], _folder.Names());
+    }
+
+    [Fact]
+    public void A_backup_with_a_broken_character_is_kept_aside_and_the_game_starts_empty()
+    {
+        File.WriteAllText(_path, "]]");
+        var backup = Bytes("""{"version":1,"values":{"MODE_CONTINUE":{"type":"string","value":"\ud800""", [0xE2, 0x82], "\"}}}");
+        File.WriteAllBytes(Backup, backup);
+
+        var store = new JsonFileSettingsStore(_path);
+
+        Assert.False(store.HasKey("MODE_CONTINUE"));
+        Assert.Equal(backup, File.ReadAllBytes(Backup + ".damaged-1"));
+        Assert.Contains("damaged too", Assert.Single(_log.Of(LogLevel.Warning)), StringComparison.Ordinal);
     }
 
     [Fact]
