@@ -8,6 +8,6 @@ internal static class ExitCodes
     /// <summary>Something went wrong while starting or running the game.</summary>
     public const int Failure = 1;
 
-    /// <summary>The command line or the data folder cannot be used.</summary>
+    /// <summary>The command line, the data folder or the game's level files cannot be used.</summary>
     public const int BadUsage = 2;
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using RagdollArena.Engine.Core;
 using RagdollArena.Game.Content;
+using RagdollArena.Game.Content.Levels;
 using RagdollArena.Game.Fighters;
 using RagdollArena.Game.State;
 using RagdollArena.Game.Tests.Support;
@@ -17,8 +18,7 @@ public class SandboxRevivalTests
     public void A_revived_player_is_whole_again_falls_free_and_the_match_runs(float secondsDead)
     {
         var f = new GameFixture(gravity: true);
-        f.Host.Scenes.Register(ArenaScene.Name, () => ArenaScene.Build(new GameLaunchOptions()));
-        f.Host.Scenes.LoadNow(ArenaScene.Name);
+        Assert.Null(GameBoot.Start(f.Host, new GameLaunchOptions { Arena = GameArena.Sandbox }));
         foreach (var enemy in GameObject.FindGameObjectsWithTag(Tags.Enemy))
         {
             enemy.SetActive(false);
@@ -46,8 +46,7 @@ public class SandboxRevivalTests
     public void With_every_enemy_down_the_banner_says_so_and_R_starts_the_fight_again()
     {
         var f = new GameFixture(gravity: true);
-        f.Host.Scenes.Register(ArenaScene.Name, () => ArenaScene.Build(new GameLaunchOptions()));
-        f.Host.Scenes.LoadNow(ArenaScene.Name);
+        Assert.Null(GameBoot.Start(f.Host, new GameLaunchOptions { Arena = GameArena.Sandbox }));
         f.Step();
         foreach (var enemy in GameObject.FindGameObjectsWithTag(Tags.Enemy))
         {
