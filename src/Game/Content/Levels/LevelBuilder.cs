@@ -48,52 +48,79 @@ public static class LevelBuilder
         var twoPlayers = level.Kind == LevelKind.TwoPlayer;
 
         GameHost.Current.Input.SharedControls = !twoPlayers;
-        var shell = BuildShell(level);
-        var gui = shell.GetComponent<GUIManager>()!;
-        gui.modeBoxer = boxer;
-        gui.TwoPlayerSolo = twoPlayers;
-        gui.EndlessMode = level.Kind == LevelKind.Endless;
+        BuildShell(level, withController: false);
         if (level.Kind == LevelKind.Sandbox)
         {
             // No mission panel to start from: begin as a restarted level does, with the countdown.
             RAMMode.replayLevel = true;
         }
-        BuildDisplay(twoPlayers, level.SandboxKeys);
-        PresentationRig.Build(Camera.Main!);
 
         var templates = Application.Templates;
-        foreach (var hazard in level.Hazards)
+        var rig = MatchRig.Build(SetupOf(level, options, boxer), () =>
         {
-            templates.Instantiate(hazard.Template, new Vector3(hazard.Position, 0), hazard.Angle);
-        }
-        if (level.Weapons.Count > 0)
-        {
-            BulletTemplates.AddPool().GameObject.Name = BulletPool;
-        }
-        foreach (var weapon in level.Weapons)
-        {
-            templates.Instantiate(weapon.Template, new Vector3(weapon.Position, 0), weapon.Angle);
-        }
-
-        var player = Place(templates, Gloved(level.Player.Template, boxer), level.Player);
-        if (options.Autopilot)
-        {
-            player.AddComponent<AutoPilot>();
-        }
-        if (level.PlayerTwo is { } two)
-        {
-            Place(templates, Gloved(two.Template, boxer), two);
-        }
-        foreach (var enemy in level.Enemies)
-        {
-            Place(templates, Gloved(enemy.Template, boxer), enemy);
-        }
-        new GameObject("EnemiesManager").AddComponent<EnemiesManager>();
-        if (level.Kind == LevelKind.Endless)
+            foreach (var hazard in level.Hazards)
+            {
+                templates.Instantiate(hazard.Template, new Vector3(hazard.Position, 0), hazard.Angle);
+            }
+            if (level.Weapons.Count > 0)
+            {
+                BulletTemplates.AddPool().GameObject.Name = BulletPool;
+            }
+            foreach (var weapon in level.Weapons)
+            {
+                templates.Instantiate(weapon.Template, new Vector3(weapon.Position, 0), weapon.Angle);
+            }
+            var player = Place(templates, Gloved(level.Player.Template, boxer), level.Player);
+            if (options.Autopilot)
+            {
+                player.AddComponent<AutoPilot>();
+            }
+            if (level.PlayerTwo is { } two)
+            {
+                Place(templates, Gloved(two.Template, boxer), two);
+            }
+            foreach (var enemy in level.Enemies)
+            {
+                Place(templates, Gloved(enemy.Template, boxer), enemy);
+            }
+        });
+        FillDisplay(rig.Screen, twoPlayers, level.SandboxKeys);
+        if (level.Kind == LevelKind.Endless && EndlessModeManager.Instance is null)
         {
             new GameObject("EndlessModeManager").AddComponent<EndlessModeManager>();
         }
     }
+
+    /// <summary>What the match needs to know of a level file.</summary>
+    public static MatchSetup SetupOf(LevelFile level, GameLaunchOptions options, bool boxer)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        ArgumentNullException.ThrowIfNull(options);
+        return new MatchSetup
+        {
+            Kind = level.Kind switch
+            {
+                LevelKind.Endless => MatchKind.Endless,
+                LevelKind.TwoPlayer => MatchKind.TwoPlayer,
+                LevelKind.Sandbox => MatchKind.Sandbox,
+                _ => MatchKind.Level,
+            },
+            Boxer = boxer,
+            MissionC = level.MissionC == MissionCKind.HealthLeft ? MISSION.HEALTH_LEFT : MISSION.COMPLETE_IN,
+            MissionThreshold = level.MissionCThreshold,
+            SmoothSpawnTemplates = level.SmoothSpawn?.Templates ?? [],
+            SmoothSpawnPool = level.SmoothSpawn?.Size ?? 0,
+            SmoothSpawnPoints = PointsOf(level.SmoothSpawn),
+            EndlessTemplates = level.Endless?.Templates ?? [],
+            EndlessPool = level.Endless?.Size ?? 0,
+            EndlessSpawnPoints = PointsOf(level.Endless),
+            Autopilot = options.Autopilot,
+        };
+    }
+
+    // A point above the flip line brings its enemy in feet to the ceiling.
+    private static SpawnPoint[] PointsOf(LevelSpawnPool? pool) =>
+        pool is null ? [] : [.. pool.SpawnPoints.Select(p => new SpawnPoint(p, UpsideDown: p.Y > 0))];
 
     /// <summary>
     /// Builds the scene of a level file from the game's level folder (benchmarks and tests, which
@@ -119,16 +146,21 @@ public static class LevelBuilder
         return Application.Templates.Has(gloved) ? gloved : template;
     }
 
-    /// <summary>The in-level display: its play panel (with the title label), pause button and the on-screen sticks.</summary>
-    private static GUIScreenSpace BuildDisplay(bool twoPlayers, bool sandboxKeys)
+    /// <summary>The in-level display's pieces the match has not made: play panel (with the title label), pause button, the canvas and its on-screen sticks.</summary>
+    private static void FillDisplay(GUIScreenSpace display, bool twoPlayers, bool sandboxKeys)
     {
-        var go = new GameObject("GUIScreenSpace");
-        var play = new GameObject(ChildNames.GUIPlay, go.Transform);
-        _ = new GameObject(ChildNames.txtTitle, play.Transform);
-        var pause = new GameObject("btnPause", go.Transform);
-        var display = go.AddComponent<GUIScreenSpace>();
-        display.GUIPlay = play;
-        display.btnPause = pause;
+        var go = display.GameObject;
+        if (display.GUIPlay is null)
+        {
+            var play = new GameObject(ChildNames.GUIPlay, go.Transform);
+            _ = new GameObject(ChildNames.txtTitle, play.Transform);
+            display.GUIPlay = play;
+        }
+        display.btnPause ??= new GameObject("btnPause", go.Transform);
+        if (display.canvas is not null)
+        {
+            return;
+        }
         var canvas = UiFactory.Canvas("Display", DisplayCanvasOrder);
         canvas.KeyboardNavigation = false;
         display.canvas = canvas;
@@ -145,7 +177,6 @@ public static class LevelBuilder
         {
             AddJoystick(canvas, 1, left: false);
         }
-        return display;
     }
 
     /// <summary>
@@ -165,8 +196,9 @@ public static class LevelBuilder
         stick.KnobColor = new Color(1f, 1f, 1f, 0.45f);
     }
 
-    /// <summary>Camera, level controller, walls, platforms and the flip line: everything but the fighters. Without a file, the sandbox's arena.</summary>
-    public static GameObject BuildShell(LevelFile? level = null)
+    /// <summary>Camera, walls, platforms and the flip line: everything but the fighters and the match. Without a file, the sandbox's arena.</summary>
+    /// <param name="withController">Add a bare level controller (scenes built without a match, in tests and benchmarks).</param>
+    public static GameObject BuildShell(LevelFile? level = null, bool withController = true)
     {
         level ??= new LevelFile { Kind = LevelKind.Sandbox, SandboxKeys = true };
         var theme = level.Theme;
@@ -177,7 +209,10 @@ public static class LevelBuilder
         cam.Transform.Position = new Vector3(0, 0, -10);
 
         var go = new GameObject(LevelObject);
-        go.AddComponent<GUIManager>();
+        if (withController)
+        {
+            go.AddComponent<GUIManager>();
+        }
         if (level.SandboxKeys)
         {
             go.AddComponent<SandboxKeys>();
