@@ -45,6 +45,7 @@ public class ReplayDeterminismTests
             }
         }
         var kills = RagdollArena.Game.Match.EnemiesManager.Instance!.kills;
+        Assert.True(maxFrames < 3000 || wonAt >= 0, "the level was not won");
         return (run, run.WorldHash(), slowest, kills);
     }
 

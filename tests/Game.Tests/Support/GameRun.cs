@@ -29,7 +29,7 @@ public sealed class GameRun
         BadLogic.lose = false;
         BadLogic.pause = false;
         BadLogic.speedVelocity = 1f;
-        GameBoot.Start(Host, options ?? new GameLaunchOptions());
+        Assert.Null(GameBoot.Start(Host, options ?? new GameLaunchOptions { Level = "Classic_1" }));
     }
 
     public ManualClock Clock { get; }
