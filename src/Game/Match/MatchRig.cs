@@ -120,9 +120,6 @@ public sealed partial class MatchRig
             case MatchKind.TwoPlayer:
                 rig.BuildSoloPanels();
                 break;
-            case MatchKind.Sandbox:
-                level.GameObject.AddComponent<SandboxKeys>();
-                break;
         }
         rig.Fade = BuildFade();
         level.fadeScript = rig.Fade;

@@ -76,7 +76,7 @@ public static class MatchStyle
         image.OutlineWidth = 3;
         image.OutlineColor = Shadow;
         button.RectTransform.AnchoredPosition = at;
-        var text = button.GetComponentInChildren<Text>()!;
+        var text = button.GetComponentInChildren<Text>(true)!;
         text.Color = TextLight;
         text.ShadowColor = new Color(0, 0, 0, 0.35f);
         text.ShadowOffset = new Vector2(2, -2);
