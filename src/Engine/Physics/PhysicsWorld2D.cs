@@ -92,6 +92,9 @@ public sealed partial class PhysicsWorld2D : IDisposable
 
     public Scene Scene { get; }
 
+    /// <summary>Told when each world hands a step to Aether and gets it back (the bench times the bare physics so).</summary>
+    internal static IPhysicsStepTimer? StepTimer { get; set; }
+
     /// <summary>Bodies in the simulation now.</summary>
     public int BodyCount => _bodies.Count;
 
@@ -130,7 +133,9 @@ public sealed partial class PhysicsWorld2D : IDisposable
             _bodies[i].PreStep(dt, gravity);
         }
         SolveSoft(dt);
+        StepTimer?.Begin();
         AetherWorld.Step(dt);
+        StepTimer?.End();
         for (var i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
