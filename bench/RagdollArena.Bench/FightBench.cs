@@ -2,6 +2,7 @@ using System.Numerics;
 using RagdollArena.Engine.Core;
 using RagdollArena.Engine.Physics;
 using RagdollArena.Game.Content;
+using RagdollArena.Game.Content.Levels;
 using RagdollArena.Game.Fighters;
 using RagdollArena.Game.State;
 using RagdollArena.Game.Tools;
@@ -125,17 +126,17 @@ internal static class FightBench
     {
         if (armory)
         {
-            ArmoryScene.Build(new GameLaunchOptions { Arena = GameArena.Armory });
+            LevelBuilder.BuildFromFile("armory.json", new GameLaunchOptions());
         }
         else
         {
-            ArenaScene.Build(new GameLaunchOptions());
+            LevelBuilder.BuildFromFile("sandbox.json", new GameLaunchOptions());
         }
-        var templates = ArenaScene.EnemyTemplates(boxer: false);
+        string[] templates = [FighterTemplates.EnemyPath, FighterTemplates.EnemyRunnerPath, FighterTemplates.EnemyBrutePath];
         // The sandbox itself brings the player and three enemies.
         for (var i = 0; i < count - 4; i++)
         {
-            Application.Templates.Instantiate(templates[i % templates.Count], ExtraStart(i));
+            Application.Templates.Instantiate(templates[i % templates.Length], ExtraStart(i));
         }
         var fighters = new List<GameObject>(GameObject.FindGameObjectsWithTag(Tags.Enemy));
         var player = GameObject.FindWithTag(Tags.Player)!;

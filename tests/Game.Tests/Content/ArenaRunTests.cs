@@ -1,6 +1,7 @@
 using System.Numerics;
 using RagdollArena.Game.Content;
 using RagdollArena.Engine.Core;
+using RagdollArena.Game.Content.Levels;
 using RagdollArena.Game.Fighters;
 using RagdollArena.Game.State;
 using RagdollArena.Game.Tools;
@@ -17,7 +18,7 @@ public class ArenaRunTests
         var list = new List<MovementScript>();
         f.Host.Scenes.Register("Test", () =>
         {
-            ArenaScene.BuildShell();
+            LevelBuilder.BuildShell();
             for (var i = 0; i < fighters; i++)
             {
                 var go = f.Spawn(FighterTemplates.EnemyPath, new Vector2(-9f + (i % 4 * 6f), i < 4 ? -4.5f : 3.5f));
@@ -77,17 +78,17 @@ public class ArenaRunTests
         // a second. The game runs on this thread alone, and xunit runs other tests beside this one
         // in the process, so this thread's count is the exact one: not a byte may show.
         var f = new GameFixture(gravity: true);
-        f.Host.Scenes.Register(ArenaScene.Name, () =>
+        f.Host.Scenes.Register("Fight", () =>
         {
-            ArenaScene.Build(new GameLaunchOptions());
-            var templates = ArenaScene.EnemyTemplates(boxer: false);
+            LevelBuilder.BuildFromFile("sandbox.json", new GameLaunchOptions());
+            string[] templates = [FighterTemplates.EnemyPath, FighterTemplates.EnemyRunnerPath, FighterTemplates.EnemyBrutePath];
             Vector2[] extra = [new(-2f, 3.5f), new(1f, 3.5f), new(-8f, 3.5f), new(8f, 3.5f)];
             for (var i = 0; i < extra.Length; i++)
             {
-                f.Spawn(templates[i % templates.Count], extra[i]);
+                f.Spawn(templates[i % templates.Length], extra[i]);
             }
         });
-        f.Host.Scenes.LoadNow(ArenaScene.Name);
+        f.Host.Scenes.LoadNow("Fight");
         var player = GameObject.FindWithTag(Tags.Player)!;
         player.AddComponent<AutoPilot>();
         var healths = GameObject.FindGameObjectsWithTag(Tags.Enemy).Append(player).Select(g => g.GetComponent<HealthScript>()!).ToList();
@@ -111,11 +112,11 @@ public class ArenaRunTests
         foreach (var m in fighters)
         {
             var p = m.rigi2d.Position;
-            Assert.InRange(p.X, -ArenaScene.HalfWidth, ArenaScene.HalfWidth);
-            Assert.InRange(p.Y, -ArenaScene.HalfHeight, ArenaScene.HalfHeight);
+            Assert.InRange(p.X, -LevelBuilder.DefaultHalfWidth, LevelBuilder.DefaultHalfWidth);
+            Assert.InRange(p.Y, -LevelBuilder.DefaultHalfHeight, LevelBuilder.DefaultHalfHeight);
         }
         // Below the line gravity pulls down: the lower fighter rests near the floor.
-        Assert.True(fighters[0].rigi2d.Position.Y < -ArenaScene.HalfHeight + 2.5f, $"chest at {fighters[0].rigi2d.Position}");
+        Assert.True(fighters[0].rigi2d.Position.Y < -LevelBuilder.DefaultHalfHeight + 2.5f, $"chest at {fighters[0].rigi2d.Position}");
         Assert.False(fighters[0].isUp);
     }
 }
