@@ -28,5 +28,8 @@ internal sealed record LaunchOptions
     /// <summary>The arena to open.</summary>
     public GameArena Arena { get; init; }
 
+    /// <summary>Folder the screenshot recorder saves into, recording from the start; null to leave it off.</summary>
+    public string? Record { get; init; }
+
     public bool ShowHelp { get; init; }
 }

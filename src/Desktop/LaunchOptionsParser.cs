@@ -19,6 +19,7 @@ internal static class LaunchOptionsParser
         LaunchOption.Switch("--boxer", "box: gloved fighters, fists only (with --two-players, a boxing match)", o => o with { Boxer = true }),
         LaunchOption.Value("--arena", "NAME", $"the arena to fight in: {ArenaNames.Sandbox} (fists and feet, the default) or {ArenaNames.Armory} (weapons to pick up, spikes and a saw)", (o, v) => o with { Arena = Arena(v) }),
         LaunchOption.Switch("--autopilot", "player one fights by itself and gets up again after a fall (for demonstrations)", o => o with { Autopilot = true }),
+        LaunchOption.Value("--record", "DIR", "save a screenshot every half second of play into DIR (F9 stops and starts it)", (o, v) => o with { Record = NonEmpty(v) }),
         LaunchOption.Switch("--help", "show this help and quit", o => o with { ShowHelp = true }, "-h"),
     ];
 

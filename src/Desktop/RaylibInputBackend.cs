@@ -123,6 +123,7 @@ internal sealed class RaylibInputBackend : IInputBackend
                 Key.P => KeyboardKey.P,
                 Key.F1 => KeyboardKey.F1,
                 Key.F2 => KeyboardKey.F2,
+                Key.F9 => KeyboardKey.F9,
                 Key.F12 => KeyboardKey.F12,
                 _ => KeyboardKey.Null,
             };

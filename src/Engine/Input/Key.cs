@@ -21,5 +21,6 @@ public enum Key
     P,
     F1,
     F2,
+    F9,
     F12,
 }
