@@ -51,16 +51,23 @@ internal static class GameSession
             SettingsSanitizer.Run(devices.LocalDate);
             FirstRunSetup.Run(devices.LocalDate);
             DeploymentSettings.Current = DeploymentSettings.Load(Path.Combine(AppContext.BaseDirectory, DeploymentSettings.FileName));
-            var record = RecorderFolder.Resolve(dataFolder, options.Record, Prefs.GetString(RecorderFolder.SettingKey));
-            GameBoot.Start(host, new GameLaunchOptions
+            var boot = new GameLaunchOptions
             {
                 TwoPlayers = options.TwoPlayers,
                 Boxer = options.Boxer,
                 Arena = options.Arena,
                 Autopilot = options.Autopilot,
-                RecordFolder = record,
+                Level = options.Level,
+                RecordFolder = RecorderFolder.Resolve(dataFolder, options.Record, Prefs.GetString(RecorderFolder.SettingKey)),
                 Record = options.Record is not null,
-            });
+            };
+            if (GameBoot.Start(host, boot) is { } badContent)
+            {
+                // Bad content: say what and where, and write nothing for a level that never opened.
+                Console.Error.WriteLine($"{LaunchOptionsParser.ProgramName}: {badContent}");
+                host.Shutdown();
+                return ExitCodes.BadUsage;
+            }
             var code = RunFrames(host, renderer, options);
             host.Shutdown();
             return code;

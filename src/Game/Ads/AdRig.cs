@@ -12,7 +12,9 @@ public static class AdRig
         var man = go.AddComponent<AdMediationManager>();
         man.Configure(DeploymentSettings.Current);
         go.SetActive(true);
-        new GameObject("VideoAdStub").AddComponent<VideoAdStub>();
+        var stub = new GameObject("VideoAdStub");
+        EngineObject.DontDestroyOnLoad(stub);
+        stub.AddComponent<VideoAdStub>();
         return man;
     }
 }

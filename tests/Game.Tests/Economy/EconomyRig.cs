@@ -1,9 +1,7 @@
 using RagdollArena.Engine.Core;
 using RagdollArena.Engine.Devices;
 using RagdollArena.Engine.Storage;
-using RagdollArena.Game.Ads;
 using RagdollArena.Game.Economy;
-using RagdollArena.Game.Match;
 using RagdollArena.Game.State;
 using RagdollArena.Game.Tests.Support;
 
@@ -26,20 +24,10 @@ public sealed class EconomyRig : IDisposable
         Store = new MemorySettingsStore();
         Prefs.Store = Store;
         CoinManager.coin = 0;
-        BadLogic.useHealth = false;
-        BadLogic.boosterStengh = false;
-        BadLogic.pause = false;
+        ProcessState.ForNewHost();
         BoosterManager.UsedSkill = false;
-        BoosterManager.Instance = null;
-        DailyManager.Instance = null;
-        FacebookManager.Instance = null;
-        WatchVideoGetCoin.Instance = null;
-        PanelWatchVideo.Instance = null;
-        InAppManager.Instance = null;
-        VideoAdStub.Instance = null;
-        AdMediationManager.Instance = null;
-        GUIManager.Instance = null;
-        EnemiesManager.Instance = null;
+        FacebookManager.share = false;
+        FacebookManager.invite = false;
         _previousSink = Log.SetSink((level, line) => Lines.Add((level, line)));
     }
 
