@@ -1,6 +1,9 @@
 using RagdollArena.Engine.Core;
+using RagdollArena.Engine.Storage;
 using RagdollArena.Game.Ads;
+using RagdollArena.Game.Comfort;
 using RagdollArena.Game.Content.Levels;
+using RagdollArena.Game.Replays;
 using RagdollArena.Game.State;
 using RagdollArena.Game.Tools;
 
@@ -30,6 +33,10 @@ public static class GameBoot
         ModeCatalogue.Register(modes);
         var scenes = SceneTable.Entries(modes);
         SceneTable.Register(host, scenes, folder, LevelListScene.Build, level => LevelBuilder.Build(level, options));
+        host.Input.Bindings.Load(Prefs.Store);
+        ComfortSettings.Load(Prefs.Store);
+        var levels = new HashSet<string>(scenes.Where(e => e.FileName is not null).Select(e => e.Name), StringComparer.Ordinal);
+        ReplayDirector.Install(host, levels.Contains, options.ReplayMeta());
 
         var first = FirstScene(options);
         if (SceneTable.Find(scenes, first) is not { } entry)

@@ -26,4 +26,12 @@ public sealed record GameLaunchOptions
 
     /// <summary>Where the level files and the mode catalogue are; null for the folder next to the game.</summary>
     public string? LevelFolder { get; init; }
+
+    /// <summary>The options a level is built with, by name, as a recording keeps them: a replay needs the same.</summary>
+    public Dictionary<string, string> ReplayMeta() => new(StringComparer.Ordinal)
+    {
+        ["two-players"] = TwoPlayers ? "yes" : "no",
+        ["boxer"] = Boxer ? "yes" : "no",
+        ["autopilot"] = Autopilot ? "yes" : "no",
+    };
 }
