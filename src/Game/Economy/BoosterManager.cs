@@ -2,30 +2,37 @@ using System.Collections;
 using RagdollArena.Engine.Core;
 using RagdollArena.Engine.Storage;
 using RagdollArena.Game.Fighters;
-using RagdollArena.Game.Match;
 using RagdollArena.Game.State;
 
 namespace RagdollArena.Game.Economy;
 
 /// <summary>
-/// The level's boosters: health, strength and kill-all, in that order, used from the pause panel.
-/// Using one spends it, resumes the game and fails the "no booster" mission of this play.
+/// The level's boosters: the counts owned, the three buttons of the pause panel, and what using
+/// one does. Health and strength work once per level; kill-all as often as boosters remain.
 /// </summary>
 public sealed class BoosterManager : Behaviour
 {
-    /// <summary>A booster was used in the current level.</summary>
+    public const float KillDelay = 0.5f;
+
+    public static BoosterManager? Instance;
+
+    /// <summary>A booster was used in this level; the "Don't use any booster" mission reads it.</summary>
     public static bool UsedSkill;
 
     public BoosterScript? boosterHealth;
     public BoosterScript? boosterStrengh;
     public BoosterScript? boosterKill;
-    public int[] values = new int[3];
+
+    /// <summary>Counts owned, by booster index.</summary>
+    public int[] values = new int[BoosterKinds.Count];
 
     protected override void Awake()
     {
-        values[0] = Prefs.GetInt(PrefKeys.BOOSTER_HEALTH);
-        values[1] = Prefs.GetInt(PrefKeys.BOOSTER_STRENGH);
-        values[2] = Prefs.GetInt(PrefKeys.BOOSTER_KILL);
+        Instance = this;
+        for (var i = 0; i < BoosterKinds.Count; i++)
+        {
+            values[i] = Prefs.GetInt(BoosterKinds.Keys[i]);
+        }
         BadLogic.boosterStengh = false;
         BadLogic.useHealth = false;
         UsedSkill = false;
@@ -33,47 +40,55 @@ public sealed class BoosterManager : Behaviour
 
     protected override void Start() => setInfoValues();
 
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
     public void setInfoValues()
     {
-        boosterHealth?.setInfo(values[0]);
-        boosterStrengh?.setInfo(values[1]);
-        boosterKill?.setInfo(values[2]);
-        if (PauseGameScript.Instance is { } pause && pause)
-        {
-            pause.setStateBlock(values[0] <= 0, values[1] <= 0, values[2] <= 0);
-        }
+        boosterHealth?.setInfo(values[BoosterKinds.Health]);
+        boosterStrengh?.setInfo(values[BoosterKinds.Strength]);
+        boosterKill?.setInfo(values[BoosterKinds.Kill]);
+        LevelLinks.SetCovers(values[0] <= 0, values[1] <= 0, values[2] <= 0);
     }
 
     public void ActiveBooster(int index)
     {
         switch (index)
         {
-            case 0:
+            case BoosterKinds.Health:
                 if (values[0] <= 0 || BadLogic.useHealth)
                 {
                     return;
                 }
-                Spend(0, PrefKeys.BOOSTER_HEALTH, boosterHealth);
-                if (PlayerMovement.Instance is { healthPlayer: not null } player && player)
+                Spend(index, boosterHealth);
+                Resume();
+                if (PlayerMovement.Instance is { } player && player)
                 {
                     player.resetDameHealth();
                 }
                 BadLogic.useHealth = true;
                 break;
-            case 1:
+            case BoosterKinds.Strength:
                 if (values[1] <= 0 || BadLogic.boosterStengh)
                 {
                     return;
                 }
-                Spend(1, PrefKeys.BOOSTER_STRENGH, boosterStrengh);
+                Spend(index, boosterStrengh);
+                Resume();
                 BadLogic.boosterStengh = true;
                 break;
-            case 2:
+            case BoosterKinds.Kill:
                 if (values[2] <= 0)
                 {
                     return;
                 }
-                Spend(2, PrefKeys.BOOSTER_KILL, boosterKill);
+                Spend(index, boosterKill);
+                Resume();
                 StartCoroutine(delayBOOSTER_KILL());
                 break;
             default:
@@ -82,24 +97,20 @@ public sealed class BoosterManager : Behaviour
         UsedSkill = true;
     }
 
-    private void Spend(int index, string key, BoosterScript? button)
+    /// <summary>Kills in real time, so a pause opened again meanwhile does not hold it back.</summary>
+    public IEnumerator delayBOOSTER_KILL()
     {
-        values[index] -= 1;
-        button?.setInfo(values[index]);
-        Prefs.SetInt(key, values[index]);
-        Prefs.Save();
-        if (GUIManager.Instance is { } level && level)
-        {
-            level.click_UnPause();
-        }
+        yield return DelayUtil.WaitForRealSeconds(KillDelay);
+        LevelLinks.KillAll();
     }
 
-    private IEnumerator delayBOOSTER_KILL()
+    private void Spend(int index, BoosterScript? button)
     {
-        yield return DelayUtil.WaitForRealSeconds(0.5f);
-        if (EnemiesManager.Instance is { } roster && roster)
-        {
-            roster.deleteAllEnemy();
-        }
+        values[index]--;
+        button?.setInfo(values[index]);
+        Prefs.SetInt(BoosterKinds.Keys[index], values[index]);
+        Prefs.Save();
     }
+
+    private static void Resume() => LevelLinks.Resume();
 }

@@ -8,7 +8,7 @@ namespace RagdollArena.Game.Match;
 /// <summary>The end panel's three stars: lit for each mission met, now or before, once the level is judged.</summary>
 public sealed class EndStars : Behaviour
 {
-    public RectTransform?[] stars = new RectTransform?[3];
+    public UiSketch?[] stars = new UiSketch?[3];
     public PopAnimation?[] pops = new PopAnimation?[3];
 
     private int _shown = -1;

@@ -104,7 +104,7 @@ public sealed partial class MatchRig
         var normal = UiFactory.Rect("endgameNormal", card, new Vector2(760, 380));
         normal.AnchoredPosition = new Vector2(0, 10);
         MatchStyle.Label("txtLevel", normal, new Vector2(600, 34), new Vector2(0, 150), LevelTitle(), 28, MatchStyle.TextDim);
-        var stars = new RectTransform?[3];
+        var stars = new UiSketch?[3];
         var pops = new Presentation.PopAnimation?[3];
         for (var i = 0; i < 3; i++)
         {
@@ -203,7 +203,6 @@ public sealed partial class MatchRig
         var covers = new GameObject?[3];
         var buttons = new BoosterScript[3];
         string[] names = ["HEALTH", "STRENGTH", "KILL ALL"];
-        string[] icons = ["+", "x2", "!"];
         Color[] colors = [MatchStyle.Green, MatchStyle.Gold, MatchStyle.Red];
         var manager = new BoosterManager();
         for (var i = 0; i < 3; i++)
@@ -215,9 +214,9 @@ public sealed partial class MatchRig
             image.CornerRadius = 24;
             image.OutlineWidth = 3;
             image.OutlineColor = MatchStyle.CardEdge;
-            var icon = MatchStyle.Disc("Icon", button, 70, new Vector2(0, 22), colors[i]);
-            var glyph = MatchStyle.Label("Glyph", icon, new Vector2(60, 50), Vector2.Zero, icons[i], 40, MatchStyle.Ink);
-            glyph.ShrinkToFit = true;
+            var icon = BoosterIcons.Add(button, i, 84);
+            icon.RaycastTarget = false;
+            icon.RectTransform.AnchoredPosition = new Vector2(0, 20);
             MatchStyle.Label("Name", button, new Vector2(190, 30), new Vector2(0, -46), names[i], 24, MatchStyle.TextLight);
             var badge = MatchStyle.Disc("CountBadge", button, 46, new Vector2(80, 58), MatchStyle.Ink);
             badge.OutlineWidth = 3;
@@ -258,6 +257,8 @@ public sealed partial class MatchRig
         manager.boosterStrengh = buttons[1];
         manager.boosterKill = buttons[2];
         Boosters = new GameObject(nameof(BoosterManager)).AddComponent(manager);
+        // The boosters cover the empty ones on this panel.
+        LevelLinks.Covers = PausePanel.setStateBlock;
     }
 
     /// <summary>The two-player match's end and pause panels, and the manager that shows them.</summary>

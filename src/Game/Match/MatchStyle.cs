@@ -100,62 +100,58 @@ public static class MatchStyle
 
     /// <summary>
     /// A rounded stroke through <paramref name="points"/> (fractions of a <paramref name="box"/>-sized
-    /// square, y up), drawn as overlapping discs like the fighters' limbs.
+    /// square, y up), drawn in white and tinted by the sketch's colour, like the fighters' limbs.
     /// </summary>
-    public static RectTransform Stroke(string name, Component parent, float box, Vector2 at, Vector2[] points, float thickness, Color color, bool closed = false)
+    public static UiSketch Stroke(string name, Component parent, float box, Vector2 at, Vector2[] points, float thickness, Color color, bool closed = false)
     {
         var holder = UiFactory.Rect(name, parent, new Vector2(box));
         holder.AnchoredPosition = at;
-        var step = MathF.Max(1.5f, thickness * 0.3f);
+        var sketch = holder.GameObject.AddComponent<UiSketch>();
+        sketch.Color = color;
+        AddStroke(sketch, box, points, thickness, closed);
+        return sketch;
+    }
+
+    private static void AddStroke(UiSketch sketch, float box, Vector2[] points, float thickness, bool closed)
+    {
         var count = closed ? points.Length : points.Length - 1;
-        var n = 0;
         for (var i = 0; i < count; i++)
         {
-            var a = (points[i] - new Vector2(0.5f)) * box;
-            var b = (points[(i + 1) % points.Length] - new Vector2(0.5f)) * box;
-            var length = Vector2.Distance(a, b);
-            var dots = Math.Max(1, (int)MathF.Ceiling(length / step));
-            for (var d = 0; d <= dots; d++)
-            {
-                if (d == dots && i < count - 1)
-                {
-                    continue;
-                }
-                var p = Vector2.Lerp(a, b, d / (float)dots);
-                var dot = UiFactory.Panel("Dot" + n++, holder, new Vector2(thickness), color, thickness * 0.5f);
-                dot.RaycastTarget = false;
-                dot.RectTransform.AnchoredPosition = p;
-            }
+            sketch.Capsule(points[i] * box, points[(i + 1) % points.Length] * box, thickness * 0.5f, Color.White);
         }
-        return holder;
     }
 
-    public static readonly Vector2[] TickPoints = [new(0.12f, 0.52f), new(0.4f, 0.24f), new(0.9f, 0.8f)];
+    public static readonly Vector2[] TickPoints = [new(0.14f, 0.52f), new(0.4f, 0.26f), new(0.88f, 0.78f)];
 
-    public static RectTransform Tick(Component parent, float box, Vector2 at, Color color) =>
-        Stroke("Tick", parent, box, at, TickPoints, box * 0.17f, color);
+    public static UiSketch Tick(Component parent, float box, Vector2 at, Color color) =>
+        Stroke("Tick", parent, box, at, TickPoints, box * 0.2f, color);
 
-    public static RectTransform Cross(Component parent, float box, Vector2 at, Color color)
+    public static UiSketch Cross(Component parent, float box, Vector2 at, Color color)
     {
-        var holder = UiFactory.Rect("Cross", parent, new Vector2(box));
-        holder.AnchoredPosition = at;
-        Stroke("A", holder, box, Vector2.Zero, [new(0.2f, 0.2f), new(0.8f, 0.8f)], box * 0.17f, color);
-        Stroke("B", holder, box, Vector2.Zero, [new(0.2f, 0.8f), new(0.8f, 0.2f)], box * 0.17f, color);
-        return holder;
+        var sketch = Stroke("Cross", parent, box, at, [new(0.2f, 0.2f), new(0.8f, 0.8f)], box * 0.18f, color);
+        AddStroke(sketch, box, [new(0.2f, 0.8f), new(0.8f, 0.2f)], box * 0.18f, closed: false);
+        return sketch;
     }
 
-    /// <summary>A five-pointed star, filled by strokes shrinking towards its middle.</summary>
-    public static RectTransform Star(string name, Component parent, float box, Vector2 at, Color color)
+    /// <summary>A bold five-pointed star: thick arms from its middle to each point under a rounded outline.</summary>
+    public static UiSketch Star(string name, Component parent, float box, Vector2 at, Color color)
     {
         var holder = UiFactory.Rect(name, parent, new Vector2(box));
         holder.AnchoredPosition = at;
-        var thickness = box * 0.14f;
-        float[] scales = [1f, 0.7f, 0.42f, 0.16f];
-        for (var s = 0; s < scales.Length; s++)
+        var sketch = holder.GameObject.AddComponent<UiSketch>();
+        sketch.Color = color;
+        var points = StarPoints(0.92f);
+        var middle = new Vector2(0.5f, 0.47f) * box;
+        sketch.Circle(middle, box * 0.2f, Color.White);
+        for (var i = 0; i < points.Length; i += 2)
         {
-            Stroke("Ring" + s, holder, box, Vector2.Zero, StarPoints(scales[s] * (1f - (0.14f / 1.2f))), thickness, color, closed: true);
+            // Each arm tapers from the body to its point.
+            var tip = points[i] * box;
+            sketch.Capsule(middle, Vector2.Lerp(middle, tip, 0.55f), box * 0.15f, Color.White);
+            sketch.Capsule(middle, tip, box * 0.07f, Color.White);
         }
-        return holder;
+        AddStroke(sketch, box, points, box * 0.09f, closed: true);
+        return sketch;
     }
 
     private static Vector2[] StarPoints(float scale)
@@ -164,18 +160,12 @@ public static class MatchStyle
         for (var i = 0; i < 10; i++)
         {
             var angle = (90f + (i * 36f)) * MathF.PI / 180f;
-            var r = (i % 2 == 0 ? 0.5f : 0.21f) * scale;
+            var r = (i % 2 == 0 ? 0.5f : 0.22f) * scale;
             points[i] = new Vector2(0.5f + (r * MathF.Cos(angle)), 0.47f + (r * MathF.Sin(angle)));
         }
         return points;
     }
 
-    /// <summary>Tints every image under <paramref name="root"/> (a stroke drawn in one colour).</summary>
-    public static void Paint(Component root, Color color)
-    {
-        foreach (var image in root.GameObject.GetComponentsInChildren<Image>(true))
-        {
-            image.Color = color;
-        }
-    }
+    /// <summary>Tints a drawn mark (a star lit or not).</summary>
+    public static void Paint(UiSketch mark, Color color) => mark.Color = color;
 }
