@@ -136,6 +136,11 @@ public sealed partial class PhysicsWorld2D
         {
             _overlapRoom = _overlaps.EnsureCapacity(_overlapRoom * 2);
         }
+        // Every overlap may end in the same pass (a crowd flung apart at once).
+        if (_gone.Capacity < _overlapRoom)
+        {
+            _gone.Capacity = _overlapRoom;
+        }
         if (_eventPeak * 2 > _events.Capacity)
         {
             _events.Capacity = _eventPeak * 4;

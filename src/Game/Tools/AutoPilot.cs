@@ -17,7 +17,13 @@ public sealed class AutoPilot : Behaviour
     /// <summary>Seconds of one charge and retreat.</summary>
     private const float AttackRhythm = 1.8f;
 
+    /// <summary>Real seconds without a blow on an enemy before the fighter stops backing off.</summary>
+    private const float StallAfter = 6f;
+
     private readonly List<GameObject> _enemies = new(16);
+    private int _enemyDamage;
+    private int _lastEnemyDamage;
+    private float _lastHitAt;
     private float _deadSince = -1f;
     private bool _reviveAsked;
 
@@ -70,12 +76,21 @@ public sealed class AutoPilot : Behaviour
         _deadSince = -1f;
         _reviveAsked = false;
         var dir = Direction.Unit(NearestEnemy(m.rigi2d.Position));
+        var now = Time.RealtimeSinceStartup;
+        if (_enemyDamage != _lastEnemyDamage)
+        {
+            _lastEnemyDamage = _enemyDamage;
+            _lastHitAt = now;
+        }
+        // A fight that has gone nowhere for a while (pinned in a corner, circling): press on
+        // without backing off, and come over the top, until a blow lands again.
+        var stalled = now - _lastHitAt > StallAfter;
         // In, then out again: a blow lands as the fighter closes, not while it leans on its foe.
-        if (Time.RealtimeSinceStartup % AttackRhythm > AttackRhythm * 0.7f)
+        if (!stalled && now % AttackRhythm > AttackRhythm * 0.7f)
         {
             dir = -dir;
         }
-        var weave = MathF.Sin(Time.RealtimeSinceStartup * 2.3f) * 0.4f;
+        var weave = MathF.Sin(now * (stalled ? 4.1f : 2.3f)) * (stalled ? 0.9f : 0.4f);
         m.h = dir.X - (dir.Y * weave);
         m.v = dir.Y + (dir.X * weave);
     }
@@ -85,10 +100,13 @@ public sealed class AutoPilot : Behaviour
         GameObject.FindGameObjectsWithTag(Tags.Enemy, _enemies);
         var best = float.MaxValue;
         var aim = Vector2.Zero;
+        _enemyDamage = 0;
         for (var i = 0; i < _enemies.Count; i++)
         {
             var e = _enemies[i];
-            if (e.GetComponent<HealthScript>() is { deathed: true })
+            var h = e.GetComponent<HealthScript>();
+            _enemyDamage += h?.dame ?? 0;
+            if (h is { deathed: true })
             {
                 continue;
             }

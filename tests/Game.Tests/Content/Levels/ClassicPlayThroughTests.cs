@@ -49,6 +49,7 @@ public sealed class ClassicPlayThroughTests(ITestOutputHelper output) : IDisposa
         var level = RAMMode.nameLevel;
         float? started = null;
         float? wonAt = null;
+        float? wonAtReal = null;
         var healthLeft = 0;
         // Frames of a thirtieth of a second keep the run short; the physics still steps at its own rate.
         const float frame = 1f / 30f;
@@ -70,13 +71,15 @@ public sealed class ClassicPlayThroughTests(ITestOutputHelper output) : IDisposa
             if (BadLogic.win && wonAt is null)
             {
                 wonAt = Time.GameTime;
+                wonAtReal = Time.RealtimeSinceStartup;
             }
             // Won: run on through the end of the level, until the stars are stored.
             if (wonAt is not null && LevelStates.IsCompleted(store.GetInt(mode + level)))
             {
                 break;
             }
-            if (wonAt is { } w && Time.RealtimeSinceStartup > w + 30f)
+            // The end comes 5 s of real time after the win; real time, since the countdown and slow motion part the clocks.
+            if (wonAtReal is { } w && Time.RealtimeSinceStartup > w + 30f)
             {
                 break;
             }
