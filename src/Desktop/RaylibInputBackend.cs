@@ -25,10 +25,13 @@ internal sealed class RaylibInputBackend : IInputBackend
 
     public bool CloseRequested { get; private set; }
 
+    public float PointerWheel { get; private set; }
+
     // raylib gathers events when a frame ends; here they are only read.
     public void Poll()
     {
         CloseRequested = Raylib.WindowShouldClose();
+        PointerWheel = Raylib.GetMouseWheelMove();
         if (Raylib.GetTouchPointCount() > 0)
         {
             PointerPosition = Raylib.GetTouchPosition(0);

@@ -48,6 +48,9 @@ public sealed class InputSystem
 
     public bool CloseRequested => Backend.CloseRequested;
 
+    /// <summary>Wheel notches this frame; positive up.</summary>
+    public float PointerWheel { get; private set; }
+
     public void Poll()
     {
         Backend.Poll();
@@ -59,6 +62,7 @@ public sealed class InputSystem
         _pointerWasDown = _pointerDown;
         _pointerDown = Backend.IsPointerDown;
         PointerPosition = Backend.PointerPosition;
+        PointerWheel = Backend.PointerWheel;
 
         var p1Keys = KeyStick(Key.A, Key.D, Key.S, Key.W);
         var p2Keys = KeyStick(Key.Left, Key.Right, Key.Down, Key.Up);
