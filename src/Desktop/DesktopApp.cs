@@ -28,6 +28,10 @@ internal static class DesktopApp
             stdout.Write(LaunchOptionsParser.Usage);
             return ExitCodes.Ok;
         }
+        if (options.ListLevels)
+        {
+            return LevelList.Print(stdout, stderr);
+        }
         if (options.Screenshot is { } shot && PrepareFolderOf(shot) is { } problem)
         {
             return UsageError(stderr, $"--screenshot: {problem}");
@@ -45,6 +49,11 @@ internal static class DesktopApp
         try
         {
             return runGame(options, dataFolder);
+        }
+        catch (NoDisplayException ex)
+        {
+            stderr.WriteLine($"{LaunchOptionsParser.ProgramName}: {DisplayCheck.Prefix}{OneLine(ex.Message)}");
+            return ExitCodes.NoDisplay;
         }
         catch (Exception ex)
         {

@@ -18,14 +18,14 @@ internal static class GameSession
         Log.Info($"Ragdoll Arena: data folder {dataFolder}");
         if (DisplayCheck.Problem() is { } problem)
         {
-            throw new InvalidOperationException(problem);
+            throw new NoDisplayException(problem);
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(WindowWidth, WindowHeight, WindowTitle);
-        if (!Raylib.IsWindowReady())
+        if (DisplayCheck.OpenWindow(WindowWidth, WindowHeight, WindowTitle) is { } failed)
         {
-            throw new InvalidOperationException("could not open a window (is there a display?)");
+            // No window and no context: nothing may be drawn, and closing it would crash too.
+            throw new NoDisplayException(failed);
         }
         try
         {
@@ -46,8 +46,16 @@ internal static class GameSession
             });
             host.MakeCurrent();
             Prefs.Store = new JsonFileSettingsStore(DataFolder.SettingsFile(dataFolder));
+            SettingsSanitizer.Run(devices.LocalDate);
             FirstRunSetup.Run(devices.LocalDate);
-            GameBoot.Start(host, new GameLaunchOptions { TwoPlayers = options.TwoPlayers, Boxer = options.Boxer, Arena = options.Arena, Autopilot = options.Autopilot });
+            var boot = new GameLaunchOptions { TwoPlayers = options.TwoPlayers, Boxer = options.Boxer, Arena = options.Arena, Autopilot = options.Autopilot, Level = options.Level };
+            if (GameBoot.Start(host, boot) is { } badContent)
+            {
+                // Bad content: say what and where, and write nothing for a level that never opened.
+                Console.Error.WriteLine($"{LaunchOptionsParser.ProgramName}: {badContent}");
+                host.Shutdown();
+                return ExitCodes.BadUsage;
+            }
             var code = RunFrames(host, renderer, options);
             host.Shutdown();
             return code;
@@ -76,7 +84,7 @@ internal static class GameSession
         }
         if (screenshot is not null && renderer.LastCapture != screenshot)
         {
-            Log.Error($"could not save the screenshot '{screenshot}'");
+            Log.Error($"could not save the screenshot '{screenshot}': {renderer.LastCaptureError ?? "no frame was drawn"}");
             return ExitCodes.Failure;
         }
         return ExitCodes.Ok;

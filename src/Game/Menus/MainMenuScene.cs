@@ -2,6 +2,7 @@ using System.Numerics;
 using RagdollArena.Engine.Core;
 using RagdollArena.Engine.Rendering;
 using RagdollArena.Engine.UI;
+using RagdollArena.Game.Content.Levels;
 using RagdollArena.Game.Presentation;
 using RagdollArena.Game.State;
 
@@ -14,7 +15,7 @@ namespace RagdollArena.Game.Menus;
 /// </summary>
 public static partial class MainMenuScene
 {
-    public const string Name = "MainMenu";
+    public const string Name = SceneTable.Menu;
 
     public const int MenuOrder = 10;
     public const int OverlayOrder = 20;

@@ -1,4 +1,5 @@
 using RagdollArena.Engine.Core;
+using RagdollArena.Game.Content.Levels;
 
 namespace RagdollArena.Game.Menus;
 
@@ -8,9 +9,9 @@ public static class MenuScenes
     /// <summary>The main menu is build index 0.</summary>
     public const int MainMenuIndex = 0;
 
-    public const string EndlessMode = "EndlessMode";
-    public const string TwoPlayer = "2 Player";
-    public const string TwoPlayerBoxer = "2PlayerBoxer";
+    public const string EndlessMode = SceneTable.EndlessMode;
+    public const string TwoPlayer = SceneTable.TwoPlayer;
+    public const string TwoPlayerBoxer = SceneTable.TwoPlayerBoxer;
 
     /// <summary>
     /// Loads a level scene. A name the game does not have (a catalogue entry or a stored continue

@@ -12,6 +12,7 @@ public sealed record ModeArt(Color SkyTop, Color SkyBottom, Color Slab, Color Ac
     {
         ["classic"] = new(Color.FromBytes(246, 240, 228), Color.FromBytes(200, 210, 226), Color.FromBytes(48, 54, 72), Color.FromBytes(255, 196, 60), Color.FromBytes(52, 120, 230), Color.FromBytes(224, 64, 64)),
         ["armory"] = new(Color.FromBytes(236, 226, 210), Color.FromBytes(190, 170, 150), Color.FromBytes(70, 54, 48), Color.FromBytes(230, 140, 60), Color.FromBytes(52, 120, 230), Color.FromBytes(150, 70, 200), Weapons: true),
+        ["weapons"] = new(Color.FromBytes(236, 226, 210), Color.FromBytes(190, 170, 150), Color.FromBytes(70, 54, 48), Color.FromBytes(230, 140, 60), Color.FromBytes(52, 120, 230), Color.FromBytes(150, 70, 200), Weapons: true),
         ["boxer"] = new(Color.FromBytes(250, 226, 226), Color.FromBytes(214, 170, 176), Color.FromBytes(96, 36, 48), Color.FromBytes(255, 90, 90), Color.FromBytes(52, 120, 230), Color.FromBytes(230, 120, 40), Boxing: true),
         ["ceiling"] = new(Color.FromBytes(222, 236, 250), Color.FromBytes(160, 190, 230), Color.FromBytes(36, 58, 96), Color.FromBytes(120, 200, 255), Color.FromBytes(52, 120, 230), Color.FromBytes(60, 170, 90), FlipFight: true),
         ["night"] = new(Color.FromBytes(60, 66, 110), Color.FromBytes(24, 26, 48), Color.FromBytes(14, 16, 30), Color.FromBytes(180, 140, 255), Color.FromBytes(90, 160, 255), Color.FromBytes(255, 90, 120)),

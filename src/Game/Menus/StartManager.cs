@@ -43,7 +43,8 @@ public sealed class StartManager : Behaviour
         Time.TimeScale = 1;
         var result = FirstRunSetup.Run(Application.Devices.LocalDate);
         loadLevel = result.ToLevel == 1;
-        firstTimePlayGame = result.FirstRun;
+        // The launcher may have written them already this run, before the menu opened.
+        firstTimePlayGame = FirstRunSetup.TakeWroteDefaults() || result.FirstRun;
     }
 
     protected override void OnDestroy()

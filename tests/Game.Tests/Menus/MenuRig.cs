@@ -4,7 +4,6 @@ using RagdollArena.Engine.Rendering;
 using RagdollArena.Engine.Storage;
 using RagdollArena.Engine.UI;
 using RagdollArena.Game.Menus;
-using RagdollArena.Game.Presentation;
 using RagdollArena.Game.State;
 using RagdollArena.Game.Tests.Support;
 
@@ -126,14 +125,7 @@ public sealed class MenuRig : IDisposable
 
     private static void ResetStatics()
     {
-        StartManager.Instance = null;
-        SelectModeManager.Instance = null;
-        SelectModeScript.Instance = null;
-        LevelManager.Instance = null;
-        Multiplayer.Instance = null;
-        MusicManager.Instance = null;
-        MusicAndSoundMan.Instance = null;
-        EffectFadeCamera.Instance = null;
+        ProcessState.ForNewHost();
         RAMMode.MODEINFOS = null;
         RAMMode.CURMODEINFO = null;
         RAMMode.nameMode = "Classic";
@@ -145,6 +137,5 @@ public sealed class MenuRig : IDisposable
         CoinManager.totalStar = 0;
         BadLogic.speedVelocity = 0;
         BadLogic.isVibration = false;
-        Time.TimeScale = 1;
     }
 }
