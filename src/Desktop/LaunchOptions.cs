@@ -34,5 +34,8 @@ internal sealed record LaunchOptions
     /// <summary>Print the scenes and their files, then quit.</summary>
     public bool ListLevels { get; init; }
 
+    /// <summary>Folder the screenshot recorder saves into, recording from the start; null to leave it off.</summary>
+    public string? Record { get; init; }
+
     public bool ShowHelp { get; init; }
 }

@@ -21,6 +21,7 @@ internal static class LaunchOptionsParser
         LaunchOption.Value("--level", "NAME", "open that scene directly: a level such as Classic_1, or EndlessMode, \"2 Player\", 2PlayerBoxer (see --list-levels)", (o, v) => o with { Level = NonEmpty(v) }),
         LaunchOption.Switch("--list-levels", "print every scene with its level file, and whether the file loads, then quit", o => o with { ListLevels = true }),
         LaunchOption.Switch("--autopilot", "player one fights by itself and gets up again after a fall (for demonstrations)", o => o with { Autopilot = true }),
+        LaunchOption.Value("--record", "DIR", "save a screenshot every half second of play into DIR (F9 stops and starts it)", (o, v) => o with { Record = NonEmpty(v) }),
         LaunchOption.Switch("--help", "show this help and quit", o => o with { ShowHelp = true }, "-h"),
     ];
 

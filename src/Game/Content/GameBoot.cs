@@ -1,9 +1,11 @@
 using RagdollArena.Engine.Core;
 using RagdollArena.Engine.Storage;
+using RagdollArena.Game.Ads;
 using RagdollArena.Game.Comfort;
 using RagdollArena.Game.Content.Levels;
-using RagdollArena.Game.State;
 using RagdollArena.Game.Replays;
+using RagdollArena.Game.State;
+using RagdollArena.Game.Tools;
 
 namespace RagdollArena.Game.Content;
 
@@ -49,8 +51,30 @@ public static class GameBoot
         {
             LevelEntry.Enter(mode, level);
         }
+        AddRunObjects(options);
         host.Scenes.LoadNow(first);
         return null;
+    }
+
+    /// <summary>
+    /// What lives for the whole run: the ad manager, the screenshot recorder and, with the
+    /// autopilot, the hand that closes ads.
+    /// </summary>
+    private static void AddRunObjects(GameLaunchOptions options)
+    {
+        AdRig.Add();
+        var tools = new GameObject("Tools");
+        EngineObject.DontDestroyOnLoad(tools);
+        if (options.RecordFolder is { } folder)
+        {
+            var recorder = tools.AddComponent<ScreenshotRecorder>();
+            recorder.folder = folder;
+            recorder.snap = options.Record;
+        }
+        if (options.Autopilot)
+        {
+            tools.AddComponent<AdAutoCloser>();
+        }
     }
 
     /// <summary>Every template a level file may name.</summary>

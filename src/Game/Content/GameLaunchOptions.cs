@@ -12,6 +12,12 @@ public sealed record GameLaunchOptions
     /// <summary>Player one plays itself (demonstrations, screenshots, soak runs).</summary>
     public bool Autopilot { get; init; }
 
+    /// <summary>Where the screenshot recorder saves (F9 switches it); null for no recorder.</summary>
+    public string? RecordFolder { get; init; }
+
+    /// <summary>The recorder runs from the start.</summary>
+    public bool Record { get; init; }
+
     /// <summary>The fight sandbox to open; null when none was asked for.</summary>
     public GameArena? Arena { get; init; }
 
