@@ -48,7 +48,14 @@ internal static class GameSession
             Prefs.Store = new JsonFileSettingsStore(DataFolder.SettingsFile(dataFolder));
             SettingsSanitizer.Run(devices.LocalDate);
             FirstRunSetup.Run(devices.LocalDate);
-            GameBoot.Start(host, new GameLaunchOptions { TwoPlayers = options.TwoPlayers, Boxer = options.Boxer, Arena = options.Arena, Autopilot = options.Autopilot });
+            var boot = new GameLaunchOptions { TwoPlayers = options.TwoPlayers, Boxer = options.Boxer, Arena = options.Arena, Autopilot = options.Autopilot, Level = options.Level };
+            if (GameBoot.Start(host, boot) is { } badContent)
+            {
+                // Bad content: say what and where, and write nothing for a level that never opened.
+                Console.Error.WriteLine($"{LaunchOptionsParser.ProgramName}: {badContent}");
+                host.Shutdown();
+                return ExitCodes.BadUsage;
+            }
             var code = RunFrames(host, renderer, options);
             host.Shutdown();
             return code;

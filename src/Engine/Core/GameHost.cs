@@ -278,7 +278,7 @@ public sealed partial class GameHost
 
     internal static void ReportFailure(Behaviour b, string what, Exception e)
     {
-        Log.Error($"{b} failed in {what}: {e.GetType().Name}: {e.Message}");
+        Log.Exception($"{b} failed in {what}", e);
         if (e is OutOfMemoryException or StackOverflowException)
         {
             throw e;
