@@ -34,5 +34,8 @@ internal sealed record LaunchOptions
     /// <summary>Print the scenes and their files, then quit.</summary>
     public bool ListLevels { get; init; }
 
+    /// <summary>Seconds of play for a headless soak run; null for the game itself.</summary>
+    public int? Soak { get; init; }
+
     public bool ShowHelp { get; init; }
 }

@@ -23,7 +23,7 @@ public sealed class SoakReport
 
     public List<string> NanExamples { get; } = [];
 
-    /// <summary>Frames summed over the fighters' parts whose centre was deep in a wall or out of the arena.</summary>
+    /// <summary>Frames summed over the fighters' parts whose centre was deep in a wall or out of the arena, dips included.</summary>
     public long OutsideFrames { get; set; }
 
     public int OutsideEpisodes { get; set; }
@@ -31,11 +31,14 @@ public sealed class SoakReport
     /// <summary>The longest time one part stayed in a wall, in frames.</summary>
     public int LongestOutside { get; set; }
 
-    public List<string> OutsideExamples { get; } = [];
+    /// <summary>Times a part stayed in a wall for <see cref="SoakRun.StuckFrames"/> frames or more.</summary>
+    public int StuckEpisodes { get; set; }
+
+    public List<string> StuckExamples { get; } = [];
 
     public long MemoryAtStart { get; set; }
 
     public long MemoryAtEnd { get; set; }
 
-    public bool Clean => Errors == 0 && NanFrames == 0 && OutsideFrames == 0;
+    public bool Clean => Errors == 0 && NanFrames == 0 && StuckEpisodes == 0;
 }

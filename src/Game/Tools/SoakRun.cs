@@ -4,6 +4,8 @@ using System.Text;
 using RagdollArena.Engine.Core;
 using RagdollArena.Engine.Physics;
 using RagdollArena.Engine.Storage;
+using RagdollArena.Game.Content;
+using RagdollArena.Game.Content.Levels;
 using RagdollArena.Game.Fighters;
 using RagdollArena.Game.State;
 
@@ -22,11 +24,17 @@ public static class SoakRun
     /// <summary>Seconds of play on one stage before the next one is loaded.</summary>
     public const float SliceSeconds = 120f;
 
-    /// <summary>Won and still standing after this long, the stage is started again.</summary>
-    private const float RestartAfterWin = 3f;
+    /// <summary>Won or lost this long ago (the end panel waits for a player), the stage is started again.</summary>
+    private const float RestartAfterEnd = 8f;
 
     /// <summary>How deep in a solid a part's centre must be to count; touching a wall is not in it.</summary>
     private const float WallMargin = 0.05f;
+
+    /// <summary>
+    /// A part in a wall this many frames running is stuck there. A fast thin limb can dip into the
+    /// floor for a frame or two before the solver pushes it out; that is counted, not a fault.
+    /// </summary>
+    public const int StuckFrames = 6;
 
     private const int KeptMessages = 8;
 
@@ -56,20 +64,22 @@ public static class SoakRun
         var previousStore = Prefs.Store;
         try
         {
-            var totalFrames = (long)Math.Ceiling(seconds / Frame);
-            var framesPerSlice = (int)(SliceSeconds / Frame);
+            var totalFrames = (long)Math.Round(seconds * 60.0);
+            var framesPerSlice = (int)Math.Round(SliceSeconds * 60.0);
             var watch = new Watch();
             for (var slice = 0; report.Frames < totalFrames; slice++)
             {
                 var stage = stages[slice % stages.Count];
                 var frames = (int)Math.Min(framesPerSlice, totalFrames - report.Frames);
                 PlaySlice(stage, frames, seed + slice, watch, report);
+                var memory = Memory();
                 if (slice == 0)
                 {
-                    report.MemoryAtStart = Memory();
+                    report.MemoryAtStart = memory;
                 }
                 progress?.Invoke(string.Create(CultureInfo.InvariantCulture,
-                    $"soak: {stage.Name}: {report.Frames * Frame:0} of {seconds:0} s played, {errors} errors, {report.NanFrames} NaN frames, {report.OutsideFrames} part-frames in walls"));
+                    $"soak: {stage.Name}: {report.Frames / 60.0:0} of {seconds:0} s played, {errors} errors, {report.NanFrames} NaN frames, "
+                    + $"{report.StuckEpisodes} parts stuck in walls, {memory / 1024.0 / 1024.0:0.0} MB"));
             }
             report.MemoryAtEnd = Memory();
         }
@@ -81,6 +91,34 @@ public static class SoakRun
         report.Errors = errors;
         report.ErrorMessages.AddRange(messages);
         return report;
+    }
+
+    /// <summary>Every scene a player can fight in (each level of each mode, endless, two-player, the sandboxes), with the autopilot.</summary>
+    public static IReadOnlyList<SoakStage> EveryStage(string? levelFolder = null)
+    {
+        var folder = levelFolder ?? SceneTable.DefaultFolder;
+        if (ModeCatalogue.Load(folder, out var error) is not { } modes)
+        {
+            throw new InvalidOperationException(error);
+        }
+        var stages = new List<SoakStage>();
+        foreach (var entry in SceneTable.Entries(modes))
+        {
+            if (entry.FileName is null)
+            {
+                continue;
+            }
+            var name = entry.Name;
+            var options = new GameLaunchOptions { Level = name, Autopilot = true, LevelFolder = folder };
+            stages.Add(new SoakStage(name, host =>
+            {
+                if (GameBoot.Start(host, options) is { } problem)
+                {
+                    throw new InvalidOperationException($"{name}: {problem}");
+                }
+            }));
+        }
+        return stages;
     }
 
     private static long Memory()
@@ -99,8 +137,10 @@ public static class SoakRun
         // Progress of a soak is nobody's: it never touches the player's file.
         Prefs.Store = new MemorySettingsStore();
         stage.Boot(host);
+        var scene = host.Scenes.Active.Name;
         watch.Reset(stage.Name);
-        var wonSince = -1f;
+        var endedSince = -1f;
+        var settling = 0;
         for (var f = 0; f < frames; f++)
         {
             clock.Advance(Frame);
@@ -112,23 +152,38 @@ public static class SoakRun
                 watch.Collect();
             }
             watch.Check(report);
-            if (BadLogic.win)
+            if (settling > 0)
             {
-                if (wonSince < 0)
+                // A load asked for takes effect at the end of a frame.
+                settling--;
+            }
+            else if (host.Scenes.Active.Name != scene)
+            {
+                // The level went on to another scene by itself (the menu, the next level): back to the stage.
+                host.Scenes.Load(scene);
+                report.Restarts++;
+                endedSince = -1f;
+                settling = 2;
+                watch.Forget();
+            }
+            else if (BadLogic.win || BadLogic.lose)
+            {
+                if (endedSince < 0)
                 {
-                    wonSince = f * Frame;
+                    endedSince = f * Frame;
                 }
-                else if ((f * Frame) - wonSince > RestartAfterWin)
+                else if ((f * Frame) - endedSince > RestartAfterEnd)
                 {
-                    host.Scenes.Load(host.Scenes.Active.Name);
+                    host.Scenes.Load(scene);
                     report.Restarts++;
-                    wonSince = -1f;
+                    endedSince = -1f;
+                    settling = 2;
                     watch.Forget();
                 }
             }
             else
             {
-                wonSince = -1f;
+                endedSince = -1f;
             }
         }
         report.Stages[stage.Name] = report.Stages.GetValueOrDefault(stage.Name) + frames;
@@ -237,17 +292,18 @@ public static class SoakRun
                     report.OutsideFrames++;
                     if (!_inWallSince.TryGetValue(part, out var since))
                     {
-                        _inWallSince[part] = _frame;
+                        _inWallSince[part] = since = _frame;
                         report.OutsideEpisodes++;
-                        report.LongestOutside = Math.Max(report.LongestOutside, 1);
-                        if (report.OutsideExamples.Count < KeptMessages)
-                        {
-                            report.OutsideExamples.Add($"{_stage}, frame {_frame}: {part.Transform.Parent?.GameObject.Name}/{part.GameObject.Name} at {part.Position}");
-                        }
                     }
-                    else
+                    var length = _frame - since + 1;
+                    report.LongestOutside = Math.Max(report.LongestOutside, length);
+                    if (length == StuckFrames)
                     {
-                        report.LongestOutside = Math.Max(report.LongestOutside, _frame - since + 1);
+                        report.StuckEpisodes++;
+                        if (report.StuckExamples.Count < KeptMessages)
+                        {
+                            report.StuckExamples.Add($"{_stage}, frame {since}: {part.Transform.Parent?.GameObject.Name}/{part.GameObject.Name} at {part.Position}");
+                        }
                     }
                 }
                 else
@@ -289,7 +345,7 @@ public static class SoakRun
         {
             text.Append(c, $"    {name,-14}{frames * Frame:0} s\n");
         }
-        text.Append(c, $"  restarts        {report.Restarts} (a stage won and started again)\n");
+        text.Append(c, $"  restarts        {report.Restarts} (a stage won, lost or left and started again)\n");
         text.Append(c, $"  exceptions      {report.Errors} error lines logged\n");
         foreach (var m in report.ErrorMessages)
         {
@@ -300,8 +356,9 @@ public static class SoakRun
         {
             text.Append(c, $"    {m}\n");
         }
-        text.Append(c, $"  parts in walls  {report.OutsideFrames} part-frames in {report.OutsideEpisodes} episodes, longest {report.LongestOutside} frames\n");
-        foreach (var m in report.OutsideExamples)
+        text.Append(c, $"  parts in walls  {report.StuckEpisodes} parts stuck in a wall or out of the arena for {StuckFrames} frames or more; "
+            + $"{report.OutsideEpisodes} dips in all ({report.OutsideFrames} part-frames), the longest {report.LongestOutside} frames\n");
+        foreach (var m in report.StuckExamples)
         {
             text.Append(c, $"    {m}\n");
         }
