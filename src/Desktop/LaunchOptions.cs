@@ -37,5 +37,8 @@ internal sealed record LaunchOptions
     /// <summary>Seconds of play for a headless soak run; null for the game itself.</summary>
     public int? Soak { get; init; }
 
+    /// <summary>Folder the screenshot recorder saves into, recording from the start; null to leave it off.</summary>
+    public string? Record { get; init; }
+
     public bool ShowHelp { get; init; }
 }

@@ -22,6 +22,7 @@ internal static class LaunchOptionsParser
         LaunchOption.Switch("--list-levels", "print every scene with its level file, and whether the file loads, then quit", o => o with { ListLevels = true }),
         LaunchOption.Value("--soak", "SECONDS", "play every level (or the --level) with the autopilot for SECONDS of play, headless and as fast as it goes, then report faults and quit", (o, v) => o with { Soak = PositiveWholeNumber(v) }),
         LaunchOption.Switch("--autopilot", "player one fights by itself and gets up again after a fall (for demonstrations)", o => o with { Autopilot = true }),
+        LaunchOption.Value("--record", "DIR", "save a screenshot every half second of play into DIR (F9 stops and starts it)", (o, v) => o with { Record = NonEmpty(v) }),
         LaunchOption.Switch("--help", "show this help and quit", o => o with { ShowHelp = true }, "-h"),
     ];
 
@@ -105,6 +106,7 @@ internal static class LaunchOptionsParser
         : o.Autopilot ? "--autopilot"
         : o.DataDir is not null ? "--data-dir"
         : o.ListLevels ? "--list-levels"
+        : o.Record is not null ? "--record"
         : null;
 
     private static LaunchOption? Find(string arg)

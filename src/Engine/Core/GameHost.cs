@@ -20,7 +20,6 @@ public sealed partial class GameHost
     private static GameHost? _current;
 
     private readonly IClock _clock;
-    private readonly double _startReal;
     private double _lastReal;
     private bool _firstFrame = true;
 
@@ -47,8 +46,7 @@ public sealed partial class GameHost
         Scenes = new SceneManager(this);
         Routines = new RoutineScheduler(this);
         Draw = new DrawSystem(this);
-        _startReal = _clock.RealSeconds;
-        _lastReal = _startReal;
+        _lastReal = _clock.RealSeconds;
     }
 
     public static GameHost Current => _current ?? throw new InvalidOperationException("no game host is running");
@@ -83,6 +81,12 @@ public sealed partial class GameHost
     /// <summary>Asks the game to close after this frame.</summary>
     public void Quit() => QuitRequested = true;
 
+    /// <summary>Physics steps run since start-up (the frame-time overlay and the bench count them).</summary>
+    public long FixedStepCount { get; private set; }
+
+    /// <summary>Physics steps the last frame ran.</summary>
+    public int StepsLastFrame { get; private set; }
+
     /// <summary>Live game objects, creation order.</summary>
     public int ObjectCount => _objects.Count;
 
@@ -95,8 +99,10 @@ public sealed partial class GameHost
         var raw = _firstFrame ? 0 : Math.Max(0, now - _lastReal);
         _firstFrame = false;
         _lastReal = now;
+        // A replay hands back the frame times it recorded; real time adds them up as it goes.
+        raw = Input.BeginFrame(raw);
         ts.UnscaledDeltaTime = (float)raw;
-        ts.RealTime = now - _startReal;
+        ts.RealTime += raw;
         var capped = Math.Min(raw, Time.MaximumDeltaTime);
         ts.DeltaTime = (float)(capped * ts.TimeScale);
         ts.GameTime += ts.DeltaTime;
@@ -176,6 +182,7 @@ public sealed partial class GameHost
                 break;
             }
             ts.InFixedStep = true;
+            FixedStepCount++;
             try
             {
                 RunList(_fixed, Callbacks.FixedUpdate);
@@ -191,6 +198,7 @@ public sealed partial class GameHost
         {
             ts.FixedAccumulator = 0;
         }
+        StepsLastFrame = Math.Min(steps, MaxFixedStepsPerFrame);
     }
 
     private void StepPhysics(float dt)

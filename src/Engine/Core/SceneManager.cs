@@ -23,6 +23,9 @@ public sealed class SceneManager
 
     public int SceneCount => _registered.Count;
 
+    /// <summary>Raised with a scene's name after the old scene is gone and before the new one is built (replays start here).</summary>
+    public event Action<string>? BeforeBuild;
+
     /// <summary>The scene being built right now, if any.</summary>
     internal bool Building { get; private set; }
 
@@ -130,6 +133,7 @@ public sealed class SceneManager
         old.IsLoaded = false;
         old.DisposePhysics();
         var (name, build) = _registered[index];
+        BeforeBuild?.Invoke(name);
         Active = new Scene(name, index);
         Building = true;
         try

@@ -27,11 +27,6 @@ public static class FighterTemplates
     public const string EnemyRunnerBoxerPath = "Fighters/EnemyRunnerBoxer";
     public const string EnemyBruteBoxerPath = "Fighters/EnemyBruteBoxer";
 
-    /// <summary>Soft welds: the figure keeps its shape but swings when hit.</summary>
-    public const float JointFrequency = 6f;
-
-    public const float JointDamping = 0.7f;
-
     /// <summary>Name of a fighter's strike zones (tagged for the other side's strikes).</summary>
     public const string StrikeZone = "StrikeZone";
 
@@ -201,8 +196,8 @@ public static class FighterTemplates
             {
                 var joint = seg.AddComponent<FixedJoint2D>();
                 joint.ConnectedBody = bodies[bone.Parent];
-                joint.Frequency = JointFrequency;
-                joint.DampingRatio = JointDamping;
+                joint.Frequency = bone.JointFrequency;
+                joint.DampingRatio = bone.JointDamping;
                 if (bone.Hinge is { } anchor)
                 {
                     var hinge = seg.AddComponent<HingeJoint2D>();

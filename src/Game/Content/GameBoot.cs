@@ -1,6 +1,11 @@
 using RagdollArena.Engine.Core;
+using RagdollArena.Engine.Storage;
+using RagdollArena.Game.Ads;
+using RagdollArena.Game.Comfort;
 using RagdollArena.Game.Content.Levels;
+using RagdollArena.Game.Replays;
 using RagdollArena.Game.State;
+using RagdollArena.Game.Tools;
 
 namespace RagdollArena.Game.Content;
 
@@ -28,6 +33,10 @@ public static class GameBoot
         ModeCatalogue.Register(modes);
         var scenes = SceneTable.Entries(modes);
         SceneTable.Register(host, scenes, folder, LevelListScene.Build, level => LevelBuilder.Build(level, options));
+        host.Input.Bindings.Load(Prefs.Store);
+        ComfortSettings.Load(Prefs.Store);
+        var levels = new HashSet<string>(scenes.Where(e => e.FileName is not null).Select(e => e.Name), StringComparer.Ordinal);
+        ReplayDirector.Install(host, levels.Contains, options.ReplayMeta());
 
         var first = FirstScene(options);
         if (SceneTable.Find(scenes, first) is not { } entry)
@@ -42,8 +51,30 @@ public static class GameBoot
         {
             LevelEntry.Enter(mode, level);
         }
+        AddRunObjects(options);
         host.Scenes.LoadNow(first);
         return null;
+    }
+
+    /// <summary>
+    /// What lives for the whole run: the ad manager, the screenshot recorder and, with the
+    /// autopilot, the hand that closes ads.
+    /// </summary>
+    private static void AddRunObjects(GameLaunchOptions options)
+    {
+        AdRig.Add();
+        var tools = new GameObject("Tools");
+        EngineObject.DontDestroyOnLoad(tools);
+        if (options.RecordFolder is { } folder)
+        {
+            var recorder = tools.AddComponent<ScreenshotRecorder>();
+            recorder.folder = folder;
+            recorder.snap = options.Record;
+        }
+        if (options.Autopilot)
+        {
+            tools.AddComponent<AdAutoCloser>();
+        }
     }
 
     /// <summary>Every template a level file may name.</summary>

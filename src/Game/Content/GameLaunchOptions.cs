@@ -12,6 +12,12 @@ public sealed record GameLaunchOptions
     /// <summary>Player one plays itself (demonstrations, screenshots, soak runs).</summary>
     public bool Autopilot { get; init; }
 
+    /// <summary>Where the screenshot recorder saves (F9 switches it); null for no recorder.</summary>
+    public string? RecordFolder { get; init; }
+
+    /// <summary>The recorder runs from the start.</summary>
+    public bool Record { get; init; }
+
     /// <summary>The fight sandbox to open; null when none was asked for.</summary>
     public GameArena? Arena { get; init; }
 
@@ -20,4 +26,12 @@ public sealed record GameLaunchOptions
 
     /// <summary>Where the level files and the mode catalogue are; null for the folder next to the game.</summary>
     public string? LevelFolder { get; init; }
+
+    /// <summary>The options a level is built with, by name, as a recording keeps them: a replay needs the same.</summary>
+    public Dictionary<string, string> ReplayMeta() => new(StringComparer.Ordinal)
+    {
+        ["two-players"] = TwoPlayers ? "yes" : "no",
+        ["boxer"] = Boxer ? "yes" : "no",
+        ["autopilot"] = Autopilot ? "yes" : "no",
+    };
 }
