@@ -46,6 +46,11 @@ internal static class DesktopApp
         {
             return runGame(options, dataFolder);
         }
+        catch (NoDisplayException ex)
+        {
+            stderr.WriteLine($"{LaunchOptionsParser.ProgramName}: {DisplayCheck.Prefix}{OneLine(ex.Message)}");
+            return ExitCodes.NoDisplay;
+        }
         catch (Exception ex)
         {
             stderr.WriteLine($"{LaunchOptionsParser.ProgramName}: the game stopped: {OneLine(ex.Message)}");

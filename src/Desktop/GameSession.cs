@@ -18,14 +18,14 @@ internal static class GameSession
         Log.Info($"Ragdoll Arena: data folder {dataFolder}");
         if (DisplayCheck.Problem() is { } problem)
         {
-            throw new InvalidOperationException(problem);
+            throw new NoDisplayException(problem);
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(WindowWidth, WindowHeight, WindowTitle);
-        if (!Raylib.IsWindowReady())
+        if (DisplayCheck.OpenWindow(WindowWidth, WindowHeight, WindowTitle) is { } failed)
         {
-            throw new InvalidOperationException("could not open a window (is there a display?)");
+            // No window and no context: nothing may be drawn, and closing it would crash too.
+            throw new NoDisplayException(failed);
         }
         try
         {
@@ -46,6 +46,7 @@ internal static class GameSession
             });
             host.MakeCurrent();
             Prefs.Store = new JsonFileSettingsStore(DataFolder.SettingsFile(dataFolder));
+            SettingsSanitizer.Run(devices.LocalDate);
             FirstRunSetup.Run(devices.LocalDate);
             GameBoot.Start(host, new GameLaunchOptions { TwoPlayers = options.TwoPlayers, Boxer = options.Boxer, Arena = options.Arena, Autopilot = options.Autopilot });
             var code = RunFrames(host, renderer, options);
@@ -76,7 +77,7 @@ internal static class GameSession
         }
         if (screenshot is not null && renderer.LastCapture != screenshot)
         {
-            Log.Error($"could not save the screenshot '{screenshot}'");
+            Log.Error($"could not save the screenshot '{screenshot}': {renderer.LastCaptureError ?? "no frame was drawn"}");
             return ExitCodes.Failure;
         }
         return ExitCodes.Ok;

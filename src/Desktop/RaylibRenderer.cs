@@ -25,6 +25,9 @@ internal sealed class RaylibRenderer : IRenderer
     /// <summary>The outcome of the last capture: the file written, or null when it failed.</summary>
     public string? LastCapture { get; private set; }
 
+    /// <summary>Why the last capture failed (the system's own words when the file could not be written), or null.</summary>
+    public string? LastCaptureError { get; private set; }
+
     /// <summary>Frames drawn so far.</summary>
     public int FramesDrawn { get; private set; }
 
@@ -49,7 +52,8 @@ internal sealed class RaylibRenderer : IRenderer
         if (_pendingCapture is { } path)
         {
             _pendingCapture = null;
-            LastCapture = CaptureBackBuffer(path) ? path : null;
+            LastCaptureError = CaptureBackBuffer(path);
+            LastCapture = LastCaptureError is null ? path : null;
         }
         Raylib.EndDrawing();
         _inFrame = false;
@@ -165,17 +169,46 @@ internal sealed class RaylibRenderer : IRenderer
         return sum;
     }
 
-    private static bool CaptureBackBuffer(string path)
+    /// <summary>Saves the frame drawn so far as a PNG; null when done, otherwise why not.</summary>
+    private static unsafe string? CaptureBackBuffer(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
+        byte[] png;
         try
         {
-            return Raylib.ExportImage(image, path);
+            var size = 0;
+            byte* data;
+            fixed (byte* type = ".png\0"u8)
+            {
+                data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            }
+            if (data is null || size <= 0)
+            {
+                return "the frame could not be encoded as PNG";
+            }
+            try
+            {
+                png = new ReadOnlySpan<byte>(data, size).ToArray();
+            }
+            finally
+            {
+                Raylib.MemFree(data);
+            }
         }
         finally
         {
             Raylib.UnloadImage(image);
+        }
+        // Written here rather than by raylib, which only says that it failed, never why.
+        try
+        {
+            File.WriteAllBytes(path, png);
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return ex.Message.ReplaceLineEndings(" ");
         }
     }
 }

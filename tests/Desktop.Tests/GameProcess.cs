@@ -10,7 +10,14 @@ public static class GameProcess
     /// <summary>The game as built next to these tests.</summary>
     public static string Assembly => Path.Combine(AppContext.BaseDirectory, "RagdollArena.dll");
 
-    public static Outcome Run(IReadOnlyList<string> args, bool needsWindow, TimeSpan timeout)
+    /// <param name="serverArgs">Runs the game on a virtual screen of its own started with these arguments, even where there is a display.</param>
+    /// <param name="environment">Variables to set for the game; a null value removes one.</param>
+    public static Outcome Run(
+        IReadOnlyList<string> args,
+        bool needsWindow,
+        TimeSpan timeout,
+        string? serverArgs = null,
+        IReadOnlyDictionary<string, string?>? environment = null)
     {
         Assert.True(File.Exists(Assembly), $"the game is not built next to the tests: {Assembly}");
         var start = new ProcessStartInfo
@@ -20,11 +27,22 @@ public static class GameProcess
             RedirectStandardError = true,
             RedirectStandardInput = true,
         };
-        if (needsWindow && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null)
+            {
+                start.Environment.Remove(name);
+            }
+            else
+            {
+                start.Environment[name] = value;
+            }
+        }
+        if (serverArgs is not null || (needsWindow && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))))
         {
             start.FileName = FindOnPath("xvfb-run")
                 ?? throw new InvalidOperationException("there is no display and xvfb-run is not installed (install xvfb and xauth; .ci/run does)");
-            foreach (var a in (string[])["-a", "-s", "-screen 0 1280x720x24"])
+            foreach (var a in (string[])["-a", "-s", serverArgs ?? "-screen 0 1280x720x24"])
             {
                 start.ArgumentList.Add(a);
             }

@@ -57,6 +57,40 @@ public sealed class SmokeTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_usable_display_the_game_exits_3_with_one_line_and_never_crashes()
+    {
+        var data = Path.Combine(_root, "data");
+        var noDisplay = GameProcess.Run(["--frames", "5", "--data-dir", data], needsWindow: false, Timeout,
+            environment: new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        // A server without OpenGL used to crash the graphics library (exit 139).
+        var noGlx = GameProcess.Run(["--frames", "5", "--data-dir", data], needsWindow: true, Timeout,
+            serverArgs: "-screen 0 640x480x24 -extension GLX");
+
+        foreach (var run in (GameProcess.Outcome[])[noDisplay, noGlx])
+        {
+            Assert.True(run.ExitCode == ExitCodes.NoDisplay, $"exit code {run.ExitCode}; the game said:\n{run.Stdout}\n{run.Stderr}");
+            var lines = run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            var line = Assert.Single(lines, l => l.Contains(DisplayCheck.Prefix, StringComparison.Ordinal));
+            Assert.StartsWith($"{LaunchOptionsParser.ProgramName}: {DisplayCheck.Prefix}", line, StringComparison.Ordinal);
+            Assert.Equal(line, lines[^1]);
+        }
+        Assert.Contains("GLX", noGlx.Stderr, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_screenshot_that_cannot_be_written_says_why_and_exits_1()
+    {
+        // The name leads into a folder that is not there: the folder check passes, the write fails.
+        var shot = Path.Combine(_root, "shot.png");
+        File.CreateSymbolicLink(shot, Path.Combine(_root, "gone", "shot.png"));
+
+        var run = GameProcess.Run(["--frames", "3", "--screenshot", shot, "--data-dir", Path.Combine(_root, "data")], needsWindow: true, Timeout);
+
+        Assert.True(run.ExitCode == ExitCodes.Failure, $"exit code {run.ExitCode}; the game said:\n{run.Stdout}\n{run.Stderr}");
+        Assert.Contains($"could not save the screenshot '{shot}': Could not find", run.Stdout + run.Stderr, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Help_exits_0_with_the_usage_on_stdout()
     {
         var run = GameProcess.Run(["--help"], needsWindow: false, Timeout);

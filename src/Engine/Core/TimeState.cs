@@ -20,10 +20,23 @@ public sealed class TimeState
 
     private float _fixedDeltaTime = Time.DefaultFixedDeltaTime;
 
-    /// <summary>The physics step; values at or below zero (a frozen game) pause stepping rather than spin.</summary>
+    /// <summary>
+    /// The physics step; values at or below zero (a frozen game) pause stepping rather than spin.
+    /// A change rescales the time already owed to the next step, so that it stays the same share of
+    /// a step: slow motion shrinking the step must not pay a normal-speed leftover in tiny steps,
+    /// which would run the game ahead of the clock.
+    /// </summary>
     public float FixedDeltaTime
     {
         get => _fixedDeltaTime;
-        set => _fixedDeltaTime = float.IsNaN(value) || value < 0 ? 0 : value;
+        set
+        {
+            var next = float.IsNaN(value) || value < 0 ? 0 : value;
+            if (next > 0 && _fixedDeltaTime > 0 && next != _fixedDeltaTime)
+            {
+                FixedAccumulator *= (double)next / _fixedDeltaTime;
+            }
+            _fixedDeltaTime = next;
+        }
     }
 }

@@ -22,6 +22,9 @@ public interface ISettingsStore
 
     bool HasKey(string key);
 
+    /// <summary>Every key held now, in no particular order (a snapshot is the caller's to take).</summary>
+    IReadOnlyCollection<string> Keys => [];
+
     void DeleteKey(string key);
 
     void DeleteAll();

@@ -21,7 +21,21 @@ public sealed class JsonFileSettingsStore : ISettingsStore
         _table = Load();
     }
 
+    /// <summary>Reads a file; tests swap it to see how a read that fails is answered.</summary>
+    internal static Func<string, byte[]> ReadAllBytes { get; set; } = File.ReadAllBytes;
+
     public string FilePath { get; }
+
+    /// <summary>
+    /// The file could not be read at start-up and was left as it was; this run's values stay in
+    /// memory and every save is refused, so the player's file is never replaced by a reset one.
+    /// </summary>
+    public bool SavesRefused { get; private set; }
+
+    /// <summary>How many saves flushed the folder after their rename (0 where the platform cannot).</summary>
+    internal int FolderFlushes { get; private set; }
+
+    public IReadOnlyCollection<string> Keys => _table.Keys;
 
     public string BackupPath => FilePath + ".bak";
 
@@ -47,6 +61,10 @@ public sealed class JsonFileSettingsStore : ISettingsStore
 
     public bool Save()
     {
+        if (SavesRefused)
+        {
+            return false;
+        }
         var wroteTemp = false;
         try
         {
@@ -74,6 +92,10 @@ public sealed class JsonFileSettingsStore : ISettingsStore
             {
                 File.Move(TempPath, FilePath);
             }
+            if (!string.IsNullOrEmpty(folder) && FolderSync.Flush(folder))
+            {
+                FolderFlushes++;
+            }
             return true;
         }
         catch (Exception ex)
@@ -94,6 +116,10 @@ public sealed class JsonFileSettingsStore : ISettingsStore
         {
             return loaded;
         }
+        if (main.Unusable)
+        {
+            return LoadWithoutSaving($"settings: '{FilePath}' {mainFault}", tryBackup: true);
+        }
 
         var what = main.Missing
             ? $"settings: '{FilePath}' is missing"
@@ -104,6 +130,11 @@ public sealed class JsonFileSettingsStore : ISettingsStore
         {
             Log.Warning($"{what}; loaded the backup '{BackupPath}'");
             return fromBackup;
+        }
+        if (backup.Unusable)
+        {
+            // The next save would rename over it; a copy that cannot be read is still the player's.
+            return LoadWithoutSaving($"{what}; the backup '{BackupPath}' {backupFault}", tryBackup: false);
         }
         if (backup.Missing)
         {
@@ -120,24 +151,47 @@ public sealed class JsonFileSettingsStore : ISettingsStore
         return new SettingsTable();
     }
 
-    private static (SettingsTable? Table, bool Missing) Read(string path, out string fault)
+    /// <summary>
+    /// A file that is there but cannot be read (no permission, a folder in its place) is not damaged:
+    /// it is left alone, and this run keeps its values in memory only, so nothing replaces it and the
+    /// game does not look reset next time once the file can be read again.
+    /// </summary>
+    private SettingsTable LoadWithoutSaving(string what, bool tryBackup)
+    {
+        SavesRefused = true;
+        var backup = tryBackup ? Read(BackupPath, out _) : default;
+        if (backup.Table is { } fromBackup)
+        {
+            Log.Error($"{what}; left it in place and loaded the backup '{BackupPath}'; nothing will be saved this run");
+            return fromBackup;
+        }
+        Log.Error($"{what}; left it in place; starting with empty settings and nothing will be saved this run");
+        return new SettingsTable();
+    }
+
+    private static (SettingsTable? Table, bool Missing, bool Unusable) Read(string path, out string fault)
     {
         fault = "";
+        if (Directory.Exists(path))
+        {
+            fault = "is a folder, not a file";
+            return (null, false, true);
+        }
         if (!File.Exists(path))
         {
-            return (null, true);
+            return (null, true, false);
         }
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = ReadAllBytes(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            fault = "it cannot be read: " + OneLine(ex.Message);
-            return (null, false);
+            fault = "cannot be read: " + OneLine(ex.Message);
+            return (null, false, true);
         }
-        return (SettingsFileFormat.TryRead(bytes, out fault), false);
+        return (SettingsFileFormat.TryRead(bytes, out fault), false, false);
     }
 
     /// <summary>Renames a damaged file to the first free "name.damaged-N" and says where it went.</summary>

@@ -20,6 +20,8 @@ public sealed class MemorySettingsStore : ISettingsStore
 
     public void SetString(string key, string value) => _table.SetString(key, value);
 
+    public IReadOnlyCollection<string> Keys => _table.Keys;
+
     public bool HasKey(string key) => _table.HasKey(key);
 
     public void DeleteKey(string key) => _table.DeleteKey(key);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace RagdollArena.Engine.Storage;
 
@@ -12,6 +13,10 @@ namespace RagdollArena.Engine.Storage;
 internal static class SettingsFileFormat
 {
     public const int Version = 1;
+
+    // A name given twice would let the later one win without a word: a file with a stray
+    // "values": {} at its end would load empty and the first-run values would replace the player's.
+    private static readonly JsonDocumentOptions ReaderOptions = new() { AllowDuplicateProperties = false };
 
     private static readonly JsonWriterOptions WriterOptions = new()
     {
@@ -69,17 +74,31 @@ internal static class SettingsFileFormat
             bytes = bytes[3..];
         }
 
+        // The JSON reader leaves the bytes inside strings unchecked until a text is asked for.
+        if (!Utf8.IsValid(bytes.Span))
+        {
+            fault = "it is not valid UTF-8 text";
+            return null;
+        }
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
+            using var doc = JsonDocument.Parse(bytes, ReaderOptions);
             return TryReadRoot(doc.RootElement, out fault);
         }
         catch (JsonException ex)
         {
-            fault = "it is not valid JSON (" + ex.Message + ")";
+            fault = "it is not valid JSON (" + OneLine(ex.Message) + ")";
+            return null;
+        }
+        catch (InvalidOperationException ex)
+        {
+            // An escaped lone surrogate ("\ud800") is valid JSON but no text.
+            fault = "it holds a broken character (" + OneLine(ex.Message) + ")";
             return null;
         }
     }
+
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ");
 
     private static SettingsTable? TryReadRoot(JsonElement root, out string fault)
     {
@@ -105,6 +124,11 @@ internal static class SettingsFileFormat
         var table = new SettingsTable();
         foreach (var entry in values.EnumerateObject())
         {
+            if (!SettingsTable.IsWellFormed(entry.Name))
+            {
+                fault = "a key holds a broken character";
+                return null;
+            }
             if (!TryReadValue(entry.Value, out var value, out var problem))
             {
                 fault = $"the value of \"{entry.Name}\" {problem}";
@@ -158,13 +182,13 @@ internal static class SettingsFileFormat
                 problem = "is marked float but is not a finite number";
                 return false;
             case "string":
-                if (raw.ValueKind == JsonValueKind.String)
+                if (raw.ValueKind == JsonValueKind.String && raw.GetString() is { } text && SettingsTable.IsWellFormed(text))
                 {
-                    value = SettingValue.Of(raw.GetString()!);
+                    value = SettingValue.Of(text);
                     problem = "";
                     return true;
                 }
-                problem = "is marked string but is not a text";
+                problem = "is marked string but is not a whole text";
                 return false;
             default:
                 problem = $"has an unknown type \"{type.GetString()}\"";

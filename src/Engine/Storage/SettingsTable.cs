@@ -11,6 +11,8 @@ internal sealed class SettingsTable
 
     public IEnumerable<KeyValuePair<string, SettingValue>> Entries => _values;
 
+    public IReadOnlyCollection<string> Keys => _values.Keys;
+
     public int GetInt(string key, int defaultValue) =>
         _values.TryGetValue(Checked(key), out var v) && v.Kind == SettingKind.Int ? v.Int : defaultValue;
 

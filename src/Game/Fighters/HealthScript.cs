@@ -44,6 +44,10 @@ public sealed class HealthScript : Behaviour
     /// <summary>Real time at which the running revival is over.</summary>
     private float _revivalEnds = float.NegativeInfinity;
 
+    /// <summary>Each body part's place and turn in the standing figure, from the head, taken as built.</summary>
+    private Vector2[] _restOffsets = [];
+    private float[] _restTurns = [];
+
     protected override void Awake()
     {
         deathed = false;
@@ -321,7 +325,9 @@ public sealed class HealthScript : Behaviour
         if (autoCheckOut is { } check && check)
         {
             check.findParentPlayer();
+            Transform.Position = posHead;
         }
+        StandAtRevivePoint();
         // The parts are piled up at one point while the joints pull them together.
         var selfLayer = LayerMask.NameToLayer(LayerNames.Player1);
         if (selfLayer >= 0)
@@ -396,6 +402,53 @@ public sealed class HealthScript : Behaviour
         fixedJoint2D = GetComponentsInChildren<FixedJoint2D>(true);
         hingeJoint2D = GetComponentsInChildren<HingeJoint2D>(true);
         swapColorOnHits = GetComponentsInChildren<SwapColorOnHit>(true);
+        TakeRestPose();
+    }
+
+    /// <summary>The figure as the template built it, before any step has moved a part.</summary>
+    private void TakeRestPose()
+    {
+        var head = Transform.Find(ChildNames.HeadPlayer);
+        var origin = head is { } h && h ? h.Position : Transform.Position;
+        _restOffsets = new Vector2[swapColorOnHits.Length];
+        _restTurns = new float[swapColorOnHits.Length];
+        for (var i = 0; i < swapColorOnHits.Length; i++)
+        {
+            var t = swapColorOnHits[i].Transform;
+            _restOffsets[i] = Rotate(new Vector2(t.Position.X - origin.X, t.Position.Y - origin.Y), -Transform.Rotation);
+            _restTurns[i] = t.Rotation - Transform.Rotation;
+        }
+    }
+
+    /// <summary>
+    /// Puts every part back in the standing figure around the held head. Moving only this object
+    /// would carry the dead parts along wherever they lay, by the same offset, into walls and floors.
+    /// </summary>
+    private void StandAtRevivePoint()
+    {
+        var head = headTrans is { } h && h ? h.Position : Transform.Position;
+        for (var i = 0; i < swapColorOnHits.Length && i < _restOffsets.Length; i++)
+        {
+            var part = swapColorOnHits[i];
+            if (!part)
+            {
+                continue;
+            }
+            var at = new Vector2(head.X, head.Y) + Rotate(_restOffsets[i], Transform.Rotation);
+            part.Transform.SetPositionAndRotation(new Vector3(at, part.Transform.Position.Z), Transform.Rotation + _restTurns[i]);
+            if (BodyOf(part) is { } rb)
+            {
+                rb.Velocity = Vector2.Zero;
+                rb.AngularVelocity = 0f;
+            }
+        }
+    }
+
+    private static Vector2 Rotate(Vector2 v, float degrees)
+    {
+        var r = degrees * (MathF.PI / 180f);
+        var (sin, cos) = MathF.SinCos(r);
+        return new Vector2((v.X * cos) - (v.Y * sin), (v.X * sin) + (v.Y * cos));
     }
 
     private Vector3 CenterPosition() => centerTrans is { } c && c ? c.Position : Transform.Position;

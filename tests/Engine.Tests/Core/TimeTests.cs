@@ -158,4 +158,34 @@ public class TimeTests
         Assert.Equal(0, p.FixedUpdates);
         Assert.Equal(3, p.Updates);
     }
+
+    [Fact]
+    public void Slow_motion_shrinking_the_fixed_step_keeps_the_steps_with_real_time()
+    {
+        // A step that follows the time scale is always 0.02 s of real time. 60 frames a second
+        // leave a leftover most frames; slow motion toggling every few frames must not pay it in
+        // its tiny steps, which would run the fight ahead in a burst of steps.
+        var w = TestWorld.Running();
+        var p = w.AddProbe("p");
+        var frame = 0;
+        p.OnUpdate = () =>
+        {
+            frame++;
+            Time.TimeScale = frame / 7 % 2 == 0 ? 1f : 0.05f;
+            Time.FixedDeltaTime = 0.02f * Time.TimeScale;
+        };
+        var real0 = Time.RealtimeSinceStartup;
+        var most = 0;
+
+        for (var i = 0; i < 600; i++)
+        {
+            var before = p.FixedUpdates;
+            w.Step(1.0 / 60);
+            most = Math.Max(most, p.FixedUpdates - before);
+            var owed = Time.RealtimeSinceStartup - real0 - (p.FixedUpdates * 0.02);
+            Assert.InRange(owed, -1e-4, 0.02 + 1e-4);
+        }
+
+        Assert.Equal(1, most);
+    }
 }

@@ -42,7 +42,19 @@ public sealed class JsonFileSettingsStoreTests : IDisposable
         { "string holding a number", Encoding.UTF8.GetBytes("""{"version":1,"values":{"MODE":{"type":"string","value":5}}}""") },
         { "unknown type", Encoding.UTF8.GetBytes("""{"version":1,"values":{"MUSIC":{"type":"bool","value":true}}}""") },
         { "no value", Encoding.UTF8.GetBytes("""{"version":1,"values":{"COIN":{"type":"int"}}}""") },
+        { "invalid UTF-8 in a value", Bytes("""{"version":1,"values":{"MODE_CONTINUE":{"type":"string","value":"Cl""", [0xC3, 0x28], "\"}}}") },
+        { "invalid UTF-8 in a key", Bytes("""{"version":1,"values":{"CO""", [0xFF], "\":{\"type\":\"int\",\"value\":1}}}") },
+        { "lone surrogate in a value", Encoding.UTF8.GetBytes("""{"version":1,"values":{"MODE_CONTINUE":{"type":"string","value":"a\ud800b"}}}""") },
+        { "lone surrogate in a key", Encoding.UTF8.GetBytes("""{"version":1,"values":{"\udc00COIN":{"type":"int","value":1}}}""") },
+        { "lone surrogate in a type", Encoding.UTF8.GetBytes("""{"version":1,"values":{"COIN":{"type":"\ud834","value":1}}}""") },
+        { "values given twice", Encoding.UTF8.GetBytes("""{"version":1,"values":{"COIN":{"type":"int","value":5}},"values":{}}""") },
+        { "key given twice", Encoding.UTF8.GetBytes("""{"version":1,"values":{"COIN":{"type":"int","value":5},"COIN":{"type":"int","value":0}}}""") },
+        { "value given twice", Encoding.UTF8.GetBytes("""{"version":1,"values":{"COIN":{"type":"int","value":5,"value":0}}}""") },
+        { "version given twice", Encoding.UTF8.GetBytes("""{"version":1,"version":1,"values":{}}""") },
     };
+
+    private static byte[] Bytes(string head, byte[] middle, string tail) =>
+        [.. Encoding.UTF8.GetBytes(head), .. middle, .. Encoding.UTF8.GetBytes(tail)];
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
@@ -80,6 +92,20 @@ public sealed class JsonFileSettingsStoreTests : IDisposable
         store.SetInt("COIN", 1);
         Assert.True(store.Save());
         Assert.Equal(["settings.json", "settings.json.bak.damaged-1", "settings.json.damaged-1"], _folder.Names());
+    }
+
+    [Fact]
+    public void A_backup_with_a_broken_character_is_kept_aside_and_the_game_starts_empty()
+    {
+        File.WriteAllText(_path, "]]");
+        var backup = Bytes("""{"version":1,"values":{"MODE_CONTINUE":{"type":"string","value":"\ud800""", [0xE2, 0x82], "\"}}}");
+        File.WriteAllBytes(Backup, backup);
+
+        var store = new JsonFileSettingsStore(_path);
+
+        Assert.False(store.HasKey("MODE_CONTINUE"));
+        Assert.Equal(backup, File.ReadAllBytes(Backup + ".damaged-1"));
+        Assert.Contains("damaged too", Assert.Single(_log.Of(LogLevel.Warning)), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -211,5 +237,79 @@ public sealed class JsonFileSettingsStoreTests : IDisposable
         File.Delete(blocker);
         Assert.True(store.Save());
         Assert.Equal(250, new JsonFileSettingsStore(path).GetInt("COIN"));
+    }
+
+    [Fact]
+    public void A_folder_in_place_of_the_file_is_reported_at_load_and_nothing_is_written_over_it()
+    {
+        Directory.CreateDirectory(_path);
+        File.WriteAllText(Backup, Good(9));
+
+        var store = new JsonFileSettingsStore(_path);
+
+        Assert.Equal(9, store.GetInt("COIN"));
+        var error = Assert.Single(_log.Of(LogLevel.Error));
+        Assert.Contains(_path, error, StringComparison.Ordinal);
+        Assert.Contains("is a folder", error, StringComparison.Ordinal);
+        Assert.True(store.SavesRefused);
+
+        store.SetInt("COIN", 10);
+        Assert.False(store.Save());
+        Assert.True(Directory.Exists(_path));
+        Assert.Equal(Good(9), File.ReadAllText(Backup));
+        Assert.Single(_log.Of(LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_read_is_left_in_place_and_the_run_does_not_save()
+    {
+        File.WriteAllText(_path, Good(123));
+        File.WriteAllText(Backup, Good(100));
+        var previous = JsonFileSettingsStore.ReadAllBytes;
+        JsonFileSettingsStore.ReadAllBytes = p => p == _path ? throw new UnauthorizedAccessException("Access to the path is denied.") : previous(p);
+        try
+        {
+            var store = new JsonFileSettingsStore(_path);
+
+            // The older backup keeps the run going, but the newer file must survive it.
+            Assert.Equal(100, store.GetInt("COIN"));
+            var error = Assert.Single(_log.Of(LogLevel.Error));
+            Assert.Contains("cannot be read", error, StringComparison.Ordinal);
+            Assert.Contains("denied", error, StringComparison.Ordinal);
+            Assert.Contains("left it in place", error, StringComparison.Ordinal);
+            Assert.False(store.Save());
+        }
+        finally
+        {
+            JsonFileSettingsStore.ReadAllBytes = previous;
+        }
+        Assert.Equal(["settings.json", "settings.json.bak"], _folder.Names());
+        Assert.Equal(Good(123), File.ReadAllText(_path));
+        Assert.Equal(Good(100), File.ReadAllText(Backup));
+    }
+
+    [Fact]
+    public void Each_save_flushes_the_folder_after_its_rename()
+    {
+        var store = new JsonFileSettingsStore(_path);
+        store.SetInt("COIN", 1);
+        Assert.True(store.Save());
+        store.SetInt("COIN", 2);
+        Assert.True(store.Save());
+
+        // Windows has no folder to flush; it makes renames durable on its own.
+        Assert.Equal(OperatingSystem.IsWindows() ? 0 : 2, store.FolderFlushes);
+        Assert.False(FolderSync.Flush(_folder.File("no such folder")));
+    }
+
+    [Fact]
+    public void The_keys_held_are_listed()
+    {
+        File.WriteAllText(_path, "{\"version\":1,\"values\":{\"COIN\":{\"type\":\"int\",\"value\":1},\"MODE_CONTINUE\":{\"type\":\"string\",\"value\":\"Classic\"}}}");
+        var store = new JsonFileSettingsStore(_path);
+        store.SetFloat("GAMESPEED", 1f);
+        store.DeleteKey("COIN");
+
+        Assert.Equal(["GAMESPEED", "MODE_CONTINUE"], store.Keys.Order(StringComparer.Ordinal));
     }
 }

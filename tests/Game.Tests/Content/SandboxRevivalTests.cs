@@ -43,6 +43,61 @@ public class SandboxRevivalTests
     }
 
     [Fact]
+    public void A_player_torn_apart_far_from_the_middle_is_revived_whole_with_every_part_inside_the_arena()
+    {
+        var f = new GameFixture(gravity: true);
+        f.Host.Scenes.Register(ArenaScene.Name, () => ArenaScene.Build(new GameLaunchOptions()));
+        f.Host.Scenes.LoadNow(ArenaScene.Name);
+        foreach (var enemy in GameObject.FindGameObjectsWithTag(Tags.Enemy))
+        {
+            enemy.SetActive(false);
+        }
+        var player = GameObject.FindWithTag(Tags.Player)!;
+        var health = player.GetComponent<HealthScript>()!;
+        var bodies = health.swapColorOnHits.Select(p => p.GetComponent<Engine.Physics.Rigidbody2D>()!).ToArray();
+        f.Run(0.5f);
+        // Walked across to the far wall, then killed and flung about.
+        var random = new Random(5);
+        foreach (var body in bodies)
+        {
+            body.Position += new Vector2(16f, 3f);
+        }
+        f.Step();
+        health.changeHealth(health.health);
+        foreach (var body in bodies)
+        {
+            body.Velocity = new Vector2(random.NextSingle() * 30f - 10f, random.NextSingle() * 30f - 15f);
+        }
+        f.Run(2f);
+
+        Assert.True(GameObject.FindObjectOfType<SandboxKeys>()!.RevivePlayer());
+        var worst = 0f;
+        for (var frame = 0; frame < 8 * 60; frame++)
+        {
+            f.Step();
+            if (!health.inRevive)
+            {
+                continue;
+            }
+            foreach (var body in bodies)
+            {
+                var p = body.Position;
+                worst = MathF.Max(worst, MathF.Max(MathF.Abs(p.X) - ArenaScene.HalfWidth, MathF.Abs(p.Y) - ArenaScene.HalfHeight));
+            }
+        }
+
+        Assert.True(worst <= 0f, $"a part was {worst:0.00} beyond the arena's walls while the fighter was put together");
+        Assert.False(health.deathed);
+        var head = player.Transform.Find(ChildNames.HeadPlayer)!.Position;
+        Assert.True(Vector3.Distance(head, player.Transform.Find(ChildNames.Neck)!.Position) < 0.8f);
+        foreach (var body in bodies)
+        {
+            Assert.InRange(body.Position.X, -ArenaScene.HalfWidth, ArenaScene.HalfWidth);
+            Assert.InRange(body.Position.Y, -ArenaScene.HalfHeight, ArenaScene.HalfHeight);
+        }
+    }
+
+    [Fact]
     public void With_every_enemy_down_the_banner_says_so_and_R_starts_the_fight_again()
     {
         var f = new GameFixture(gravity: true);
