@@ -2,6 +2,7 @@ using System.Numerics;
 using RagdollArena.Engine.Core;
 using RagdollArena.Engine.Physics;
 using RagdollArena.Game.Content;
+using RagdollArena.Game.Content.Levels;
 using RagdollArena.Game.Fighters;
 using RagdollArena.Game.State;
 
@@ -52,7 +53,7 @@ internal static class ArenaBench
 
     private static void BuildScene(int fighters)
     {
-        ArenaScene.BuildShell();
+        LevelBuilder.BuildShell();
         for (var i = 0; i < fighters; i++)
         {
             var go = Application.Templates.Instantiate(FighterTemplates.EnemyPath, new Vector3(SpawnPoint(i), 0));

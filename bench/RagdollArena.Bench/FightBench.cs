@@ -2,6 +2,7 @@ using System.Numerics;
 using RagdollArena.Engine.Core;
 using RagdollArena.Engine.Physics;
 using RagdollArena.Game.Content;
+using RagdollArena.Game.Content.Levels;
 using RagdollArena.Game.Fighters;
 using RagdollArena.Game.State;
 using RagdollArena.Game.Tools;
@@ -100,16 +101,16 @@ internal static class FightBench
     {
         if (armory)
         {
-            ArmoryScene.Build(new GameLaunchOptions { Arena = GameArena.Armory });
+            LevelBuilder.BuildFromFile("armory.json", new GameLaunchOptions());
         }
         else
         {
-            ArenaScene.Build(new GameLaunchOptions());
+            LevelBuilder.BuildFromFile("sandbox.json", new GameLaunchOptions());
         }
-        var templates = ArenaScene.EnemyTemplates(boxer: false);
+        string[] templates = [FighterTemplates.EnemyPath, FighterTemplates.EnemyRunnerPath, FighterTemplates.EnemyBrutePath];
         for (var i = 0; i < ExtraStarts.Length; i++)
         {
-            Application.Templates.Instantiate(templates[i % templates.Count], ExtraStarts[i]);
+            Application.Templates.Instantiate(templates[i % templates.Length], ExtraStarts[i]);
         }
         var fighters = new List<GameObject>(GameObject.FindGameObjectsWithTag(Tags.Enemy));
         var player = GameObject.FindWithTag(Tags.Player)!;

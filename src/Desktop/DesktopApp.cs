@@ -28,6 +28,10 @@ internal static class DesktopApp
             stdout.Write(LaunchOptionsParser.Usage);
             return ExitCodes.Ok;
         }
+        if (options.ListLevels)
+        {
+            return LevelList.Print(stdout, stderr);
+        }
         if (options.Screenshot is { } shot && PrepareFolderOf(shot) is { } problem)
         {
             return UsageError(stderr, $"--screenshot: {problem}");

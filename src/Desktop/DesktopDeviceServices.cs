@@ -67,20 +67,7 @@ internal sealed class DesktopDeviceServices : IDeviceServices
     }
 
     /// <summary>An absolute http or https address with a host.</summary>
-    internal static bool IsWebAddress(string? url, out Uri uri)
-    {
-        uri = null!;
-        if (string.IsNullOrWhiteSpace(url) || !Uri.TryCreate(url, UriKind.Absolute, out var parsed))
-        {
-            return false;
-        }
-        if ((parsed.Scheme != Uri.UriSchemeHttp && parsed.Scheme != Uri.UriSchemeHttps) || string.IsNullOrEmpty(parsed.Host))
-        {
-            return false;
-        }
-        uri = parsed;
-        return true;
-    }
+    internal static bool IsWebAddress(string? url, out Uri uri) => WebAddress.TryParse(url, out uri);
 
     internal static bool IsPngPath(string? path, out string fullPath)
     {

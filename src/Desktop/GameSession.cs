@@ -1,7 +1,9 @@
 using RagdollArena.Engine.Core;
 using RagdollArena.Engine.Storage;
+using RagdollArena.Game.Ads;
 using RagdollArena.Game.Content;
 using RagdollArena.Game.State;
+using RagdollArena.Game.Tools;
 using Raylib_cs;
 
 namespace RagdollArena.Desktop;
@@ -48,7 +50,24 @@ internal static class GameSession
             Prefs.Store = new JsonFileSettingsStore(DataFolder.SettingsFile(dataFolder));
             SettingsSanitizer.Run(devices.LocalDate);
             FirstRunSetup.Run(devices.LocalDate);
-            GameBoot.Start(host, new GameLaunchOptions { TwoPlayers = options.TwoPlayers, Boxer = options.Boxer, Arena = options.Arena, Autopilot = options.Autopilot });
+            DeploymentSettings.Current = DeploymentSettings.Load(Path.Combine(AppContext.BaseDirectory, DeploymentSettings.FileName));
+            var boot = new GameLaunchOptions
+            {
+                TwoPlayers = options.TwoPlayers,
+                Boxer = options.Boxer,
+                Arena = options.Arena,
+                Autopilot = options.Autopilot,
+                Level = options.Level,
+                RecordFolder = RecorderFolder.Resolve(dataFolder, options.Record, Prefs.GetString(RecorderFolder.SettingKey)),
+                Record = options.Record is not null,
+            };
+            if (GameBoot.Start(host, boot) is { } badContent)
+            {
+                // Bad content: say what and where, and write nothing for a level that never opened.
+                Console.Error.WriteLine($"{LaunchOptionsParser.ProgramName}: {badContent}");
+                host.Shutdown();
+                return ExitCodes.BadUsage;
+            }
             var code = RunFrames(host, renderer, options);
             host.Shutdown();
             return code;

@@ -25,8 +25,17 @@ internal sealed record LaunchOptions
     /// <summary>Boxing: gloved fighters (with <see cref="TwoPlayers"/>, a boxing match).</summary>
     public bool Boxer { get; init; }
 
-    /// <summary>The arena to open.</summary>
-    public GameArena Arena { get; init; }
+    /// <summary>The fight sandbox to open; null when none was asked for.</summary>
+    public GameArena? Arena { get; init; }
+
+    /// <summary>The scene to open by name; null for the first scene.</summary>
+    public string? Level { get; init; }
+
+    /// <summary>Print the scenes and their files, then quit.</summary>
+    public bool ListLevels { get; init; }
+
+    /// <summary>Folder the screenshot recorder saves into, recording from the start; null to leave it off.</summary>
+    public string? Record { get; init; }
 
     public bool ShowHelp { get; init; }
 }

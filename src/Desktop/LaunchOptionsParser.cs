@@ -18,7 +18,10 @@ internal static class LaunchOptionsParser
         LaunchOption.Switch("--two-players", "start a two-player match on one screen", o => o with { TwoPlayers = true }),
         LaunchOption.Switch("--boxer", "box: gloved fighters, fists only (with --two-players, a boxing match)", o => o with { Boxer = true }),
         LaunchOption.Value("--arena", "NAME", $"the arena to fight in: {ArenaNames.Sandbox} (fists and feet, the default) or {ArenaNames.Armory} (weapons to pick up, spikes and a saw)", (o, v) => o with { Arena = Arena(v) }),
+        LaunchOption.Value("--level", "NAME", "open that scene directly: a level such as Classic_1, or EndlessMode, \"2 Player\", 2PlayerBoxer (see --list-levels)", (o, v) => o with { Level = NonEmpty(v) }),
+        LaunchOption.Switch("--list-levels", "print every scene with its level file, and whether the file loads, then quit", o => o with { ListLevels = true }),
         LaunchOption.Switch("--autopilot", "player one fights by itself and gets up again after a fall (for demonstrations)", o => o with { Autopilot = true }),
+        LaunchOption.Value("--record", "DIR", "save a screenshot every half second of play into DIR (F9 stops and starts it)", (o, v) => o with { Record = NonEmpty(v) }),
         LaunchOption.Switch("--help", "show this help and quit", o => o with { ShowHelp = true }, "-h"),
     ];
 
@@ -80,6 +83,10 @@ internal static class LaunchOptionsParser
         {
             return Fail($"--boxer: boxers fight with their fists only, not in the {ArenaNames.Armory}");
         }
+        if (options.Level is not null && (options.Arena is not null || options.TwoPlayers))
+        {
+            return Fail("--level: the level file says where to fight and who plays; it cannot be combined with --arena or --two-players");
+        }
         return new LaunchParse(options, null);
     }
 
@@ -115,7 +122,7 @@ internal static class LaunchOptionsParser
         return n > 0 ? n : throw new LaunchOptionException($"'{value}' is not a positive whole number");
     }
 
-    private static GameArena Arena(string value) =>
+    private static GameArena? Arena(string value) =>
         ArenaNames.TryParse(value, out var arena)
             ? arena
             : throw new LaunchOptionException($"there is no arena '{value}' (there are: {string.Join(", ", ArenaNames.All)})");

@@ -6,10 +6,10 @@ using RayButton = Raylib_cs.GamepadButton;
 
 namespace RagdollArena.Desktop;
 
-/// <summary>Keyboard, up to two gamepads, mouse or first touch, and the window's close button.</summary>
+/// <summary>Keyboard, up to four gamepads (plugged in and out while the game runs), mouse or first touch, window focus and close button.</summary>
 internal sealed class RaylibInputBackend : IInputBackend
 {
-    public const int Pads = 2;
+    public const int Pads = InputFrame.Pads;
 
     /// <summary>
     /// Stick drift ignored around the centre, so a resting pad does not creep. Kept small: the
@@ -25,10 +25,13 @@ internal sealed class RaylibInputBackend : IInputBackend
 
     public bool CloseRequested { get; private set; }
 
+    public bool IsFocused { get; private set; } = true;
+
     // raylib gathers events when a frame ends; here they are only read.
     public void Poll()
     {
         CloseRequested = Raylib.WindowShouldClose();
+        IsFocused = Raylib.IsWindowFocused();
         if (Raylib.GetTouchPointCount() > 0)
         {
             PointerPosition = Raylib.GetTouchPosition(0);
@@ -96,6 +99,12 @@ internal sealed class RaylibInputBackend : IInputBackend
         EngineButton.DpadDown => RayButton.LeftFaceDown,
         EngineButton.DpadLeft => RayButton.LeftFaceLeft,
         EngineButton.DpadRight => RayButton.LeftFaceRight,
+        EngineButton.LeftShoulder => RayButton.LeftTrigger1,
+        EngineButton.RightShoulder => RayButton.RightTrigger1,
+        EngineButton.LeftTrigger => RayButton.LeftTrigger2,
+        EngineButton.RightTrigger => RayButton.RightTrigger2,
+        EngineButton.LeftStick => RayButton.LeftThumb,
+        EngineButton.RightStick => RayButton.RightThumb,
         _ => RayButton.Unknown,
     };
 
@@ -106,24 +115,41 @@ internal sealed class RaylibInputBackend : IInputBackend
         {
             map[(int)key] = key switch
             {
-                Key.W => KeyboardKey.W,
-                Key.A => KeyboardKey.A,
-                Key.S => KeyboardKey.S,
-                Key.D => KeyboardKey.D,
                 Key.Up => KeyboardKey.Up,
                 Key.Down => KeyboardKey.Down,
                 Key.Left => KeyboardKey.Left,
                 Key.Right => KeyboardKey.Right,
-                Key.Enter => KeyboardKey.Enter,
-                Key.Space => KeyboardKey.Space,
-                Key.Escape => KeyboardKey.Escape,
                 Key.Backspace => KeyboardKey.Backspace,
-                Key.Tab => KeyboardKey.Tab,
-                Key.R => KeyboardKey.R,
-                Key.P => KeyboardKey.P,
-                Key.F1 => KeyboardKey.F1,
-                Key.F2 => KeyboardKey.F2,
-                Key.F12 => KeyboardKey.F12,
+                Key.Keypad0 => KeyboardKey.Kp0,
+                Key.Keypad1 => KeyboardKey.Kp1,
+                Key.Keypad2 => KeyboardKey.Kp2,
+                Key.Keypad3 => KeyboardKey.Kp3,
+                Key.Keypad4 => KeyboardKey.Kp4,
+                Key.Keypad5 => KeyboardKey.Kp5,
+                Key.Keypad6 => KeyboardKey.Kp6,
+                Key.Keypad7 => KeyboardKey.Kp7,
+                Key.Keypad8 => KeyboardKey.Kp8,
+                Key.Keypad9 => KeyboardKey.Kp9,
+                Key.KeypadAdd => KeyboardKey.KpAdd,
+                Key.KeypadSubtract => KeyboardKey.KpSubtract,
+                Key.KeypadMultiply => KeyboardKey.KpMultiply,
+                Key.KeypadDivide => KeyboardKey.KpDivide,
+                Key.KeypadDecimal => KeyboardKey.KpDecimal,
+                Key.Digit0 => KeyboardKey.Zero,
+                Key.Digit1 => KeyboardKey.One,
+                Key.Digit2 => KeyboardKey.Two,
+                Key.Digit3 => KeyboardKey.Three,
+                Key.Digit4 => KeyboardKey.Four,
+                Key.Digit5 => KeyboardKey.Five,
+                Key.Digit6 => KeyboardKey.Six,
+                Key.Digit7 => KeyboardKey.Seven,
+                Key.Digit8 => KeyboardKey.Eight,
+                Key.Digit9 => KeyboardKey.Nine,
+                Key.Grave => KeyboardKey.Grave,
+                Key.PageUp => KeyboardKey.PageUp,
+                Key.PageDown => KeyboardKey.PageDown,
+                // Letters, F-keys and the rest carry the same names on both sides.
+                _ when Enum.TryParse<KeyboardKey>(key.ToString(), out var same) => same,
                 _ => KeyboardKey.Null,
             };
         }

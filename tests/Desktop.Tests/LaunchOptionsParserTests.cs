@@ -26,6 +26,9 @@ public class LaunchOptionsParserTests
         { ["--arena", "armory", "--two-players"], new LaunchOptions { Arena = GameArena.Armory, TwoPlayers = true } },
         { ["--autopilot", "--arena", "armory"], new LaunchOptions { Autopilot = true, Arena = GameArena.Armory } },
         { ["--arena", "armory", "--arena", "sandbox", "--boxer"], new LaunchOptions { Arena = GameArena.Sandbox, Boxer = true } },
+        { ["--level", "Classic_3"], new LaunchOptions { Level = "Classic_3" } },
+        { ["--level=2 Player", "--autopilot"], new LaunchOptions { Level = "2 Player", Autopilot = true } },
+        { ["--list-levels"], new LaunchOptions { ListLevels = true } },
         { ["--help"], new LaunchOptions { ShowHelp = true } },
         { ["-h"], new LaunchOptions { ShowHelp = true } },
         { ["--seed", "1", "--seed", "2"], new LaunchOptions { Seed = 2 } },
@@ -63,6 +66,9 @@ public class LaunchOptionsParserTests
         { ["--arena="], "--arena: there is no arena ''" },
         { ["--arena"], "--arena needs a value" },
         { ["--boxer", "--arena", "armory"], "--boxer: boxers fight with their fists only" },
+        { ["--level"], "--level needs a value" },
+        { ["--level", " "], "--level: the value is empty" },
+        { ["--level", "Classic_1", "--arena", "armory"], "--level: the level file says where to fight" },
     };
 
     [Theory]

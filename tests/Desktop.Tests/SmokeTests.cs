@@ -24,7 +24,7 @@ public sealed class SmokeTests : IDisposable
     {
         var shot = Path.Combine(_root, "shot.png");
         var data = Path.Combine(_root, "data");
-        var run = GameProcess.Run(["--frames", "90", "--screenshot", shot, "--data-dir", data, "--seed", "7"], needsWindow: true, Timeout);
+        var run = GameProcess.Run(["--arena", "sandbox", "--frames", "90", "--screenshot", shot, "--data-dir", data, "--seed", "7"], needsWindow: true, Timeout);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}; the game said:\n{run.Stdout}\n{run.Stderr}");
         Assert.True(File.Exists(Path.Combine(data, "settings.json")), "the first run did not save the settings");

@@ -20,7 +20,6 @@ public sealed partial class GameHost
     private static GameHost? _current;
 
     private readonly IClock _clock;
-    private readonly double _startReal;
     private double _lastReal;
     private bool _firstFrame = true;
 
@@ -47,8 +46,7 @@ public sealed partial class GameHost
         Scenes = new SceneManager(this);
         Routines = new RoutineScheduler(this);
         Draw = new DrawSystem(this);
-        _startReal = _clock.RealSeconds;
-        _lastReal = _startReal;
+        _lastReal = _clock.RealSeconds;
     }
 
     public static GameHost Current => _current ?? throw new InvalidOperationException("no game host is running");
@@ -95,8 +93,10 @@ public sealed partial class GameHost
         var raw = _firstFrame ? 0 : Math.Max(0, now - _lastReal);
         _firstFrame = false;
         _lastReal = now;
+        // A replay hands back the frame times it recorded; real time adds them up as it goes.
+        raw = Input.BeginFrame(raw);
         ts.UnscaledDeltaTime = (float)raw;
-        ts.RealTime = now - _startReal;
+        ts.RealTime += raw;
         var capped = Math.Min(raw, Time.MaximumDeltaTime);
         ts.DeltaTime = (float)(capped * ts.TimeScale);
         ts.GameTime += ts.DeltaTime;
@@ -278,7 +278,7 @@ public sealed partial class GameHost
 
     internal static void ReportFailure(Behaviour b, string what, Exception e)
     {
-        Log.Error($"{b} failed in {what}: {e.GetType().Name}: {e.Message}");
+        Log.Exception($"{b} failed in {what}", e);
         if (e is OutOfMemoryException or StackOverflowException)
         {
             throw e;

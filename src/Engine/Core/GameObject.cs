@@ -278,7 +278,7 @@ public sealed class GameObject : EngineObject
             }
             catch (System.Reflection.TargetInvocationException e)
             {
-                Log.Error($"{b} failed in {methodName}: {e.InnerException?.Message}");
+                Log.Exception($"{b} failed in {methodName}", e.InnerException ?? e);
             }
         }
     }

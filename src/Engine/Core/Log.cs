@@ -28,6 +28,33 @@ public static class Log
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 
+    // Per thread, because tests on other threads run games of their own at the same time.
+    [ThreadStatic]
+    private static List<string>? _exceptions;
+
+    /// <summary>
+    /// Logs an exception the engine caught from game code (a failing callback or routine) and keeps
+    /// it, so that a test can fail on it rather than pass over a broken component.
+    /// </summary>
+    public static void Exception(string what, Exception e)
+    {
+        ArgumentNullException.ThrowIfNull(e);
+        var message = $"{what}: {e.GetType().Name}: {e.Message}";
+        (_exceptions ??= []).Add(message);
+        Error(message);
+    }
+
+    /// <summary>The exceptions logged on this thread since the last call, and forgets them.</summary>
+    public static IReadOnlyList<string> TakeExceptions()
+    {
+        if (_exceptions is not { Count: > 0 } list)
+        {
+            return [];
+        }
+        _exceptions = null;
+        return list;
+    }
+
     private static void Write(LogLevel level, string message)
     {
         Action<LogLevel, string> sink;

@@ -142,7 +142,7 @@ internal sealed class RoutineScheduler(GameHost host)
             }
             catch (Exception e)
             {
-                Log.Error($"timed call of {t.Owner} failed: {e.GetType().Name}: {e.Message}");
+                Log.Exception($"timed call of {t.Owner} failed", e);
             }
         }
         var w = 0;
@@ -222,7 +222,7 @@ internal sealed class RoutineScheduler(GameHost host)
             }
             catch (Exception e)
             {
-                Log.Error($"routine of {r.Owner} failed: {e.GetType().Name}: {e.Message}");
+                Log.Exception($"routine of {r.Owner} failed", e);
                 r.Finish();
                 return;
             }

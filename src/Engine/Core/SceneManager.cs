@@ -23,6 +23,9 @@ public sealed class SceneManager
 
     public int SceneCount => _registered.Count;
 
+    /// <summary>Raised with a scene's name after the old scene is gone and before the new one is built (replays start here).</summary>
+    public event Action<string>? BeforeBuild;
+
     /// <summary>The scene being built right now, if any.</summary>
     internal bool Building { get; private set; }
 
@@ -53,31 +56,55 @@ public sealed class SceneManager
 
     public string NameOf(int buildIndex) => buildIndex >= 0 && buildIndex < _registered.Count ? _registered[buildIndex].Name : "";
 
-    /// <summary>Asks for a scene by name; it replaces the current one at the end of the frame.</summary>
+    public bool Has(string name) => IndexOf(name) >= 0;
+
+    /// <summary>
+    /// Asks for a scene by name; it replaces the current one at the end of the frame. A name that
+    /// is not registered (a damaged saved key, a level past the last one) is logged and leads to the
+    /// first scene instead.
+    /// </summary>
     public void Load(string name)
     {
         var index = IndexOf(name);
         if (index < 0)
         {
-            throw new InvalidOperationException($"no scene named '{name}' is registered");
+            FallBack($"no scene named '{name}' is registered");
+            return;
         }
         _pendingLoad = index;
     }
 
+    /// <summary>As <see cref="Load(string)"/> by build index; an index out of range leads to the first scene.</summary>
     public void Load(int buildIndex)
     {
         if (buildIndex < 0 || buildIndex >= _registered.Count)
         {
-            throw new InvalidOperationException($"no scene with build index {buildIndex}");
+            FallBack($"no scene with build index {buildIndex}");
+            return;
         }
         _pendingLoad = buildIndex;
     }
 
-    /// <summary>Loads at once; used to open the first scene before the loop runs.</summary>
+    /// <summary>Loads at once; used to open the first scene before the loop runs. Unknown names are refused.</summary>
     public void LoadNow(string name)
     {
+        if (IndexOf(name) < 0)
+        {
+            throw new InvalidOperationException($"no scene named '{name}' is registered");
+        }
         Load(name);
         ApplyPendingLoad();
+    }
+
+    private void FallBack(string problem)
+    {
+        if (_registered.Count == 0)
+        {
+            Log.Error($"{problem}, and there is no scene to go back to");
+            return;
+        }
+        Log.Error($"{problem}; going back to '{_registered[0].Name}'");
+        _pendingLoad = 0;
     }
 
     internal void ApplyPendingLoad()
@@ -106,6 +133,7 @@ public sealed class SceneManager
         old.IsLoaded = false;
         old.DisposePhysics();
         var (name, build) = _registered[index];
+        BeforeBuild?.Invoke(name);
         Active = new Scene(name, index);
         Building = true;
         try

@@ -1,5 +1,6 @@
 namespace RagdollArena.Engine.Input;
 
+/// <summary>Pad buttons by position (south = A on most pads). New buttons go at the end: replays keep them by number.</summary>
 public enum GamepadButton
 {
     South,
@@ -12,4 +13,10 @@ public enum GamepadButton
     DpadDown,
     DpadLeft,
     DpadRight,
+    LeftShoulder,
+    RightShoulder,
+    LeftTrigger,
+    RightTrigger,
+    LeftStick,
+    RightStick,
 }

@@ -27,4 +27,7 @@ public interface IInputBackend
 
     /// <summary>The window asked to close (close button).</summary>
     bool CloseRequested { get; }
+
+    /// <summary>Whether the game's window has the keyboard focus; a device without windows always has.</summary>
+    bool IsFocused => true;
 }

@@ -165,7 +165,7 @@ public sealed partial class PhysicsWorld2D : IDisposable
                 }
                 catch (Exception e) when (e is not OutOfMemoryException)
                 {
-                    Log.Error($"{c} could not join the physics world: {e.GetType().Name}: {e.Message}");
+                    Log.Exception($"{c} could not join the physics world", e);
                 }
             }
             _dirty.Clear();

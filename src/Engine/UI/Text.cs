@@ -62,6 +62,16 @@ public sealed class Text : Graphic
 
     public Vector2 ShadowOffset { get; set; } = new(2, -2);
 
+    [ThreadStatic]
+    private static float _sizeScale;
+
+    /// <summary>The player's text size, scaling every text of the game (1 = as designed).</summary>
+    public static float SizeScale
+    {
+        get => _sizeScale > 0 ? _sizeScale : 1f;
+        set => _sizeScale = float.IsFinite(value) && value > 0 ? value : 1f;
+    }
+
     internal override void Draw(UiDrawContext ctx, in UiRect rect, Vector2 scale)
     {
         if (_value.Length == 0 || FontSize <= 0)
@@ -74,7 +84,7 @@ public sealed class Text : Graphic
             return;
         }
         var r = ctx.Renderer;
-        var px = FontSize * MathF.Abs(scale.Y) * ctx.ScaleFactor;
+        var px = FontSize * MathF.Abs(scale.Y) * ctx.ScaleFactor * SizeScale;
         var screen = ctx.ToScreen(rect);
         var widest = Measure(r, px);
         var blockHeight = px * (1 + ((_lines.Length - 1) * LineSpacing));

@@ -44,7 +44,7 @@ public sealed class UiEvent
             }
             catch (Exception e)
             {
-                Log.Error($"UI listener failed: {e.GetType().Name}: {e.Message}");
+                Log.Exception("UI listener failed", e);
             }
         }
     }

@@ -41,7 +41,7 @@ public sealed class UiEvent<T>
             }
             catch (Exception e)
             {
-                Log.Error($"UI listener failed: {e.GetType().Name}: {e.Message}");
+                Log.Exception("UI listener failed", e);
             }
         }
     }

@@ -104,7 +104,7 @@ internal sealed partial class UiSystem
                 }
                 catch (Exception e)
                 {
-                    Log.Error($"back action of {c} failed: {e.GetType().Name}: {e.Message}");
+                    Log.Exception($"back action of {c} failed", e);
                 }
                 return;
             }

@@ -41,6 +41,16 @@ public sealed record Bone(
 
     public float HingeUpper { get; init; }
 
+    /// <summary>
+    /// Spring frequency (Hz) of the weld to the parent as the template makes it: soft, so the figure
+    /// keeps its shape but swings when hit. The body-part set-up retunes the named segments when
+    /// the fighter wakes.
+    /// </summary>
+    public float JointFrequency { get; init; } = 6f;
+
+    /// <summary>Damping ratio of that weld as the template makes it.</summary>
+    public float JointDamping { get; init; } = 0.7f;
+
     /// <summary>Converts a world-unit length of this segment to its local units.</summary>
     public Vector2 Local(Vector2 world) => world / Scale;
 }

@@ -34,11 +34,6 @@ public static class FighterTemplates
     public const string EnemyTankBoxerPath = "Fighters/EnemyTankBoxer";
     public const string EnemyImpBoxerPath = "Fighters/EnemyImpBoxer";
 
-    /// <summary>Soft welds: the figure keeps its shape but swings when hit.</summary>
-    public const float JointFrequency = 6f;
-
-    public const float JointDamping = 0.7f;
-
     /// <summary>Name of a fighter's strike zones (tagged for the other side's strikes).</summary>
     public const string StrikeZone = "StrikeZone";
 
@@ -314,8 +309,8 @@ public static class FighterTemplates
             {
                 var joint = seg.AddComponent<FixedJoint2D>();
                 joint.ConnectedBody = bodies[bone.Parent];
-                joint.Frequency = JointFrequency;
-                joint.DampingRatio = JointDamping;
+                joint.Frequency = bone.JointFrequency;
+                joint.DampingRatio = bone.JointDamping;
                 if (bone.Hinge is { } anchor)
                 {
                     var hinge = seg.AddComponent<HingeJoint2D>();

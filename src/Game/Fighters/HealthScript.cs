@@ -170,6 +170,7 @@ public sealed class HealthScript : Behaviour
         }
         if (!isPlayer)
         {
+            Replays.ReplayDirector.Instance?.MarkKill();
             if (!endlessMode)
             {
                 if (EnemiesManager.Instance is { } roster && roster)

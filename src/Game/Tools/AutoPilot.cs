@@ -1,6 +1,7 @@
 using System.Numerics;
 using RagdollArena.Engine.Core;
 using RagdollArena.Game.Fighters;
+using RagdollArena.Game.Match;
 using RagdollArena.Game.State;
 
 namespace RagdollArena.Game.Tools;
@@ -18,6 +19,10 @@ public sealed class AutoPilot : Behaviour
 
     private readonly List<GameObject> _enemies = new(16);
     private float _deadSince = -1f;
+    private bool _reviveAsked;
+
+    /// <summary>Times the fighter was revived in a level after a fall.</summary>
+    public int falls;
 
     public MovementScript? movement;
     public HealthScript? health;
@@ -46,13 +51,24 @@ public sealed class AutoPilot : Behaviour
             {
                 _deadSince = Time.RealtimeSinceStartup;
             }
-            else if (Time.RealtimeSinceStartup - _deadSince > ReviveAfter && keys is { } k && k)
+            else if (Time.RealtimeSinceStartup - _deadSince > ReviveAfter && !_reviveAsked)
             {
-                k.RevivePlayer();
+                // The sandbox's R, or in a level the revival the losing end offers.
+                if (keys is { } k && k)
+                {
+                    k.RevivePlayer();
+                }
+                else if (GUIManager.Instance is { } level && level && BadLogic.lose)
+                {
+                    level.revivePlayer();
+                    _reviveAsked = true;
+                    falls++;
+                }
             }
             return;
         }
         _deadSince = -1f;
+        _reviveAsked = false;
         var dir = Direction.Unit(NearestEnemy(m.rigi2d.Position));
         // In, then out again: a blow lands as the fighter closes, not while it leans on its foe.
         if (Time.RealtimeSinceStartup % AttackRhythm > AttackRhythm * 0.7f)

@@ -340,6 +340,7 @@ public class LifecycleTests
         Assert.Equal(3, errors.Count);
         Assert.Contains(errors, e => e.Contains("broken start", StringComparison.Ordinal) && e.Contains("'bad'", StringComparison.Ordinal));
         Assert.Equal(2, errors.Count(e => e.Contains("broken update", StringComparison.Ordinal)));
+        Assert.Equal(3, Log.TakeExceptions().Count);
     }
 
     private sealed class QuitListener : Behaviour

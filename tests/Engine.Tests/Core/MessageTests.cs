@@ -50,6 +50,7 @@ public class MessageTests
 
         Assert.Equal((1, 1), (pub.Calls, priv.Calls));
         Assert.Contains(log.Of(LogLevel.Error), e => e.Contains("reward failed", StringComparison.Ordinal));
+        Assert.Single(Log.TakeExceptions());
     }
 
     [Fact]

@@ -386,6 +386,7 @@ public class RoutineTests
         Assert.Equal(2, errors.Count);
         Assert.Contains(errors, e => e.Contains("boom", StringComparison.Ordinal) && e.Contains("runner", StringComparison.Ordinal));
         Assert.Contains(errors, e => e.Contains("at once", StringComparison.Ordinal));
+        Assert.Equal(2, Log.TakeExceptions().Count);
     }
 
     [Fact]

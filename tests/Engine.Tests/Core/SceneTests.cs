@@ -165,19 +165,28 @@ public class SceneTests
     }
 
     [Fact]
-    public void Unknown_scenes_are_refused_with_their_name_or_index()
+    public void Unknown_scenes_are_logged_and_lead_to_the_first_scene()
     {
-        var w = WithScenes("Menu");
-
-        var byName = Assert.Throws<InvalidOperationException>(() => w.Host.Scenes.Load("Levle"));
-        var byIndex = Assert.Throws<InvalidOperationException>(() => w.Host.Scenes.Load(4));
-        var twice = Assert.Throws<InvalidOperationException>(() => w.Host.Scenes.Register("Menu", () => { }));
-
-        Assert.Contains("'Levle'", byName.Message, StringComparison.Ordinal);
-        Assert.Contains("4", byIndex.Message, StringComparison.Ordinal);
-        Assert.Contains("'Menu'", twice.Message, StringComparison.Ordinal);
+        var w = WithScenes("Menu", "Level");
+        w.Host.Scenes.Load("Level");
         w.Step();
-        Assert.Equal("Menu", w.Host.Scenes.Active.Name); // nothing was queued
+        using var log = new Storage.LogCapture();
+
+        w.Host.Scenes.Load("Levle");
+        w.Step();
+        Assert.Equal("Menu", w.Host.Scenes.Active.Name);
+
+        w.Host.Scenes.Load(1);
+        w.Step();
+        w.Host.Scenes.Load(4);
+        w.Step();
+        Assert.Equal("Menu", w.Host.Scenes.Active.Name);
+
+        var errors = log.Of(LogLevel.Error);
+        Assert.Contains(errors, e => e.Contains("'Levle'", StringComparison.Ordinal));
+        Assert.Contains(errors, e => e.Contains("index 4", StringComparison.Ordinal));
+        var twice = Assert.Throws<InvalidOperationException>(() => w.Host.Scenes.Register("Menu", () => { }));
+        Assert.Contains("'Menu'", twice.Message, StringComparison.Ordinal);
     }
 
     private static GameObject BuildWeapon()

@@ -117,5 +117,6 @@ public class TimedCallTests
         c.AfterRealtime(0.02f, static b => ((Caller)b).Heard.Add("after"));
         w.Steps(2);
         Assert.Equal(["after"], c.Heard);
+        Assert.Contains(Log.TakeExceptions(), e => e.Contains("boom", StringComparison.Ordinal));
     }
 }

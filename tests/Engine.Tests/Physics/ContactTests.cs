@@ -92,6 +92,7 @@ public class ContactTests
         Assert.False(crate, "the crate A landed on is gone");
         Assert.Contains("B.Enter:Ground", log);
         Assert.InRange(b.Transform.Position.Y, 0.4f, 0.6f);
+        Assert.Contains(Log.TakeExceptions(), e => e.Contains("boom", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -311,6 +311,7 @@ public class PointerRoutingTests
 
         Assert.Equal([1, 3], ran);
         Assert.Contains(errors, e => e.Contains("boom", StringComparison.Ordinal));
+        Assert.Single(Log.TakeExceptions());
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using RagdollArena.Game.Content;
+using RagdollArena.Game.Content.Levels;
 using RagdollArena.Game.Fighters;
 using RagdollArena.Game.Tests.Support;
 
@@ -14,7 +15,7 @@ public class ArenaRunTests
         var list = new List<MovementScript>();
         f.Host.Scenes.Register("Test", () =>
         {
-            ArenaScene.BuildShell();
+            LevelBuilder.BuildShell();
             for (var i = 0; i < fighters; i++)
             {
                 var go = f.Spawn(FighterTemplates.EnemyPath, new Vector2(-9f + (i % 4 * 6f), i < 4 ? -4.5f : 3.5f));
@@ -94,11 +95,11 @@ public class ArenaRunTests
         foreach (var m in fighters)
         {
             var p = m.rigi2d.Position;
-            Assert.InRange(p.X, -ArenaScene.HalfWidth, ArenaScene.HalfWidth);
-            Assert.InRange(p.Y, -ArenaScene.HalfHeight, ArenaScene.HalfHeight);
+            Assert.InRange(p.X, -LevelBuilder.DefaultHalfWidth, LevelBuilder.DefaultHalfWidth);
+            Assert.InRange(p.Y, -LevelBuilder.DefaultHalfHeight, LevelBuilder.DefaultHalfHeight);
         }
         // Below the line gravity pulls down: the lower fighter rests near the floor.
-        Assert.True(fighters[0].rigi2d.Position.Y < -ArenaScene.HalfHeight + 2.5f, $"chest at {fighters[0].rigi2d.Position}");
+        Assert.True(fighters[0].rigi2d.Position.Y < -LevelBuilder.DefaultHalfHeight + 2.5f, $"chest at {fighters[0].rigi2d.Position}");
         Assert.False(fighters[0].isUp);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using RagdollArena.Engine.Core;
 using RagdollArena.Game.Content;
+using RagdollArena.Game.Content.Levels;
 using RagdollArena.Game.Fighters;
 using RagdollArena.Game.State;
 using RagdollArena.Game.Tests.Support;
@@ -21,8 +22,7 @@ public class ArmedFightTests
         WeaponTemplates.Register(f.Host.Templates);
         HazardTemplates.Register(f.Host.Templates);
         var options = new GameLaunchOptions { Arena = GameArena.Armory };
-        f.Host.Scenes.Register(ArmoryScene.Name, () => ArmoryScene.Build(options));
-        f.Host.Scenes.LoadNow(ArmoryScene.Name);
+        Assert.Null(GameBoot.Start(f.Host, options));
         // The spikes, the saw and the weapons lying about would muddle who killed whom with what:
         // each test brings the one weapon it is about.
         foreach (var hazard in GameObject.FindGameObjectsWithTag(Tags.SPIKES))

@@ -1,5 +1,6 @@
 using RagdollArena.Engine.Core;
 using RagdollArena.Game.Content;
+using RagdollArena.Game.Content.Levels;
 using RagdollArena.Game.Fighters;
 using RagdollArena.Game.Match;
 using RagdollArena.Game.State;
@@ -14,18 +15,16 @@ public class ArmorySceneTests
     private static GameFixture Boot(GameLaunchOptions options)
     {
         var f = new GameFixture(gravity: true);
-        GameBoot.Start(f.Host, options);
+        Assert.Null(GameBoot.Start(f.Host, options));
         f.Step();
         return f;
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void The_armory_holds_a_weapon_of_every_kind_the_hazards_the_armed_fighters_and_a_bullet_pool(bool twoPlayers)
+    [Fact]
+    public void The_armory_holds_a_weapon_of_every_kind_the_hazards_the_armed_fighters_and_a_bullet_pool()
     {
-        _ = Boot(new GameLaunchOptions { Arena = GameArena.Armory, TwoPlayers = twoPlayers });
-        Assert.Equal(ArmoryScene.Name, GameHost.Current.Scenes.Active.Name);
+        _ = Boot(new GameLaunchOptions { Arena = GameArena.Armory });
+        Assert.Equal(SceneTable.Armory, GameHost.Current.Scenes.Active.Name);
 
         var kinds = GameObject.FindGameObjectsWithTag(Tags.Weapon_Stick)
             .Where(w => w.GetComponent<StickWeaponScript>() is { isNunchakeChil: false })
@@ -40,13 +39,13 @@ public class ArmorySceneTests
 
         Assert.Single(GameObject.FindGameObjectsWithTag(Tags.Player));
         var others = GameObject.FindGameObjectsWithTag(Tags.Enemy);
-        Assert.Equal(twoPlayers ? 1 : 3, others.Length);
+        Assert.Equal(3, others.Length);
         foreach (var fighter in others.Append(GameObject.FindWithTag(Tags.Player)!))
         {
             Assert.Equal(2, fighter.GetComponentsInChildren<PickUpWeapon>().Length);
         }
         Assert.NotNull(GameObject.FindObjectOfType<EnemiesManager>());
-        Assert.NotNull(GameObject.Find(ArmoryScene.BulletPool)!.GetComponent<BulletPoolingManager>());
+        Assert.NotNull(GameObject.Find(LevelBuilder.BulletPool)!.GetComponent<BulletPoolingManager>());
     }
 
     [Fact]
@@ -57,16 +56,16 @@ public class ArmorySceneTests
         foreach (var w in GameObject.FindGameObjectsWithTag(Tags.Weapon_Stick))
         {
             var p = w.Transform.Position;
-            Assert.InRange(p.X, -ArenaScene.HalfWidth, ArenaScene.HalfWidth);
-            Assert.InRange(p.Y, -ArenaScene.HalfHeight - 0.1f, ArenaScene.HalfHeight);
+            Assert.InRange(p.X, -LevelBuilder.DefaultHalfWidth, LevelBuilder.DefaultHalfWidth);
+            Assert.InRange(p.Y, -LevelBuilder.DefaultHalfHeight - 0.1f, LevelBuilder.DefaultHalfHeight);
         }
     }
 
     [Fact]
     public void The_plain_sandbox_has_no_weapons_or_hazards()
     {
-        _ = Boot(new GameLaunchOptions());
-        Assert.Equal(ArenaScene.Name, GameHost.Current.Scenes.Active.Name);
+        _ = Boot(new GameLaunchOptions { Arena = GameArena.Sandbox });
+        Assert.Equal(SceneTable.Sandbox, GameHost.Current.Scenes.Active.Name);
         Assert.Empty(GameObject.FindGameObjectsWithTag(Tags.Weapon_Stick));
         Assert.Empty(GameObject.FindGameObjectsWithTag(Tags.SPIKES));
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using RagdollArena.Engine.Core;
 using RagdollArena.Game.Content;
+using RagdollArena.Game.Content.Levels;
 using RagdollArena.Game.Fighters;
 using RagdollArena.Game.Match;
 using RagdollArena.Game.State;
@@ -16,8 +17,7 @@ public class FightToTheDeathTests
     public void The_players_strikes_kill_an_enemy_who_is_torn_apart_reported_and_removed()
     {
         var f = new GameFixture(gravity: true);
-        f.Host.Scenes.Register(ArenaScene.Name, () => ArenaScene.Build(new GameLaunchOptions()));
-        f.Host.Scenes.LoadNow(ArenaScene.Name);
+        Assert.Null(GameBoot.Start(f.Host, new GameLaunchOptions { Arena = GameArena.Sandbox }));
         var player = GameObject.FindWithTag(Tags.Player)!;
         // The player outlasts the three of them; what is tested is that its blows land and kill.
         player.GetComponent<HealthScript>()!.health = 100_000;

@@ -3,6 +3,7 @@ using RagdollArena.Engine.Core;
 using RagdollArena.Engine.Physics;
 using RagdollArena.Engine.Rendering;
 using RagdollArena.Game.Content;
+using RagdollArena.Game.Content.Levels;
 using RagdollArena.Game.Fighters;
 using RagdollArena.Game.State;
 using RagdollArena.Game.Tests.Support;
@@ -30,7 +31,7 @@ public class FighterTemplateTests
         GameObject? fighter = null;
         f.Host.Scenes.Register("Test", () =>
         {
-            ArenaScene.BuildShell();
+            LevelBuilder.BuildShell();
             fighter = f.Spawn(path, new Vector2(0, -3));
         });
         f.Host.Scenes.LoadNow("Test");

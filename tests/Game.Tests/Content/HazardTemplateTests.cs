@@ -2,6 +2,7 @@ using System.Numerics;
 using RagdollArena.Engine.Core;
 using RagdollArena.Engine.Physics;
 using RagdollArena.Game.Content;
+using RagdollArena.Game.Content.Levels;
 using RagdollArena.Game.Fighters;
 using RagdollArena.Game.State;
 using RagdollArena.Game.Tests.Support;
@@ -50,7 +51,7 @@ public class HazardTemplateTests
     public void A_fighter_dropped_onto_a_hazard_is_hurt(string path)
     {
         // The strip stands on the floor; the saw sits just above it.
-        var hazardAt = new Vector2(0, -ArenaScene.HalfHeight + (path == HazardTemplates.SawBladePath ? 1f : 0f));
+        var hazardAt = new Vector2(0, -LevelBuilder.DefaultHalfHeight + (path == HazardTemplates.SawBladePath ? 1f : 0f));
         var f = ArmoryStage.Open(gravity: true, () => Application.Templates.Instantiate(path, new Vector3(hazardAt, 0)));
         var enemy = f.Spawn(FighterTemplates.EnemyPath, new Vector2(0, hazardAt.Y + 3.2f));
         enemy.GetComponent<EnemyMovement>()!.Enabled = false;

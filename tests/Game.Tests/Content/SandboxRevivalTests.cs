@@ -1,6 +1,7 @@
 using System.Numerics;
 using RagdollArena.Engine.Core;
 using RagdollArena.Game.Content;
+using RagdollArena.Game.Content.Levels;
 using RagdollArena.Game.Fighters;
 using RagdollArena.Game.State;
 using RagdollArena.Game.Tests.Support;
@@ -17,8 +18,7 @@ public class SandboxRevivalTests
     public void A_revived_player_is_whole_again_falls_free_and_the_match_runs(float secondsDead)
     {
         var f = new GameFixture(gravity: true);
-        f.Host.Scenes.Register(ArenaScene.Name, () => ArenaScene.Build(new GameLaunchOptions()));
-        f.Host.Scenes.LoadNow(ArenaScene.Name);
+        Assert.Null(GameBoot.Start(f.Host, new GameLaunchOptions { Arena = GameArena.Sandbox }));
         foreach (var enemy in GameObject.FindGameObjectsWithTag(Tags.Enemy))
         {
             enemy.SetActive(false);
@@ -46,8 +46,7 @@ public class SandboxRevivalTests
     public void A_player_torn_apart_far_from_the_middle_is_revived_whole_with_every_part_inside_the_arena()
     {
         var f = new GameFixture(gravity: true);
-        f.Host.Scenes.Register(ArenaScene.Name, () => ArenaScene.Build(new GameLaunchOptions()));
-        f.Host.Scenes.LoadNow(ArenaScene.Name);
+        Assert.Null(GameBoot.Start(f.Host, new GameLaunchOptions { Arena = GameArena.Sandbox }));
         foreach (var enemy in GameObject.FindGameObjectsWithTag(Tags.Enemy))
         {
             enemy.SetActive(false);
@@ -82,7 +81,7 @@ public class SandboxRevivalTests
             foreach (var body in bodies)
             {
                 var p = body.Position;
-                worst = MathF.Max(worst, MathF.Max(MathF.Abs(p.X) - ArenaScene.HalfWidth, MathF.Abs(p.Y) - ArenaScene.HalfHeight));
+                worst = MathF.Max(worst, MathF.Max(MathF.Abs(p.X) - LevelBuilder.DefaultHalfWidth, MathF.Abs(p.Y) - LevelBuilder.DefaultHalfHeight));
             }
         }
 
@@ -92,8 +91,8 @@ public class SandboxRevivalTests
         Assert.True(Vector3.Distance(head, player.Transform.Find(ChildNames.Neck)!.Position) < 0.8f);
         foreach (var body in bodies)
         {
-            Assert.InRange(body.Position.X, -ArenaScene.HalfWidth, ArenaScene.HalfWidth);
-            Assert.InRange(body.Position.Y, -ArenaScene.HalfHeight, ArenaScene.HalfHeight);
+            Assert.InRange(body.Position.X, -LevelBuilder.DefaultHalfWidth, LevelBuilder.DefaultHalfWidth);
+            Assert.InRange(body.Position.Y, -LevelBuilder.DefaultHalfHeight, LevelBuilder.DefaultHalfHeight);
         }
     }
 
@@ -101,8 +100,7 @@ public class SandboxRevivalTests
     public void With_every_enemy_down_the_banner_says_so_and_R_starts_the_fight_again()
     {
         var f = new GameFixture(gravity: true);
-        f.Host.Scenes.Register(ArenaScene.Name, () => ArenaScene.Build(new GameLaunchOptions()));
-        f.Host.Scenes.LoadNow(ArenaScene.Name);
+        Assert.Null(GameBoot.Start(f.Host, new GameLaunchOptions { Arena = GameArena.Sandbox }));
         f.Step();
         foreach (var enemy in GameObject.FindGameObjectsWithTag(Tags.Enemy))
         {

@@ -3,6 +3,7 @@ using RagdollArena.Engine.Core;
 using RagdollArena.Engine.Input;
 using RagdollArena.Engine.Rendering;
 using RagdollArena.Game.Content;
+using RagdollArena.Game.Content.Levels;
 using RagdollArena.Game.Fighters;
 using RagdollArena.Game.Match;
 using RagdollArena.Game.Presentation;
@@ -17,8 +18,7 @@ public class SandboxSceneTests
     private static GameFixture Open(GameLaunchOptions options)
     {
         var f = new GameFixture(gravity: true);
-        f.Host.Scenes.Register(ArenaScene.Name, () => ArenaScene.Build(options));
-        f.Host.Scenes.LoadNow(ArenaScene.Name);
+        Assert.Null(GameBoot.Start(f.Host, options with { Arena = GameArena.Sandbox }));
         f.Step();
         return f;
     }
@@ -137,13 +137,13 @@ public class SandboxSceneTests
         if (sideY != 0)
         {
             Assert.True(look.Size.X > look.Size.Y);
-            Assert.Equal(sideY * ArenaScene.HalfHeight, p.Y, 0.1f);
+            Assert.Equal(sideY * LevelBuilder.DefaultHalfHeight, p.Y, 0.1f);
             Assert.Equal(0f, p.X, 0.01f);
         }
         else
         {
             Assert.True(look.Size.Y > look.Size.X);
-            Assert.Equal(sideX * ArenaScene.HalfWidth, p.X, 0.1f);
+            Assert.Equal(sideX * LevelBuilder.DefaultHalfWidth, p.X, 0.1f);
             Assert.Equal(0f, p.Y, 0.01f);
         }
     }

@@ -3,6 +3,7 @@ using RagdollArena.Engine.Core;
 using RagdollArena.Engine.Physics;
 using RagdollArena.Engine.Rendering;
 using RagdollArena.Game.Content;
+using RagdollArena.Game.Content.Levels;
 using RagdollArena.Game.Fighters;
 using RagdollArena.Game.State;
 using RagdollArena.Game.Tests.Support;
@@ -109,7 +110,7 @@ public class WeaponTemplateTests
         f.Run(4f);
         foreach (var rb in go.GetComponentsInChildren<Rigidbody2D>())
         {
-            Assert.InRange(rb.Position.Y, -ArenaScene.HalfHeight, -ArenaScene.HalfHeight + 1f);
+            Assert.InRange(rb.Position.Y, -LevelBuilder.DefaultHalfHeight, -LevelBuilder.DefaultHalfHeight + 1f);
             Assert.True(rb.Velocity.Length() < 0.5f, $"{kind} still moving at {rb.Velocity}");
         }
     }

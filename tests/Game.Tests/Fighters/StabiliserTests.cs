@@ -2,6 +2,7 @@ using System.Numerics;
 using RagdollArena.Engine.Core;
 using RagdollArena.Engine.Physics;
 using RagdollArena.Game.Content;
+using RagdollArena.Game.Content.Levels;
 using RagdollArena.Game.Fighters;
 using RagdollArena.Game.State;
 using RagdollArena.Game.Tests.Support;
@@ -29,7 +30,7 @@ public class StabiliserTests
         GameObject? fighter = null;
         f.Host.Scenes.Register("Test", () =>
         {
-            ArenaScene.BuildShell();
+            LevelBuilder.BuildShell();
             fighter = f.Spawn(FighterTemplates.PlayerPath, new Vector2(0, -3));
         });
         f.Host.Scenes.LoadNow("Test");

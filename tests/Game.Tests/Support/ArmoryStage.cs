@@ -1,6 +1,7 @@
 using System.Numerics;
 using RagdollArena.Engine.Core;
 using RagdollArena.Game.Content;
+using RagdollArena.Game.Content.Levels;
 
 namespace RagdollArena.Game.Tests.Support;
 
@@ -14,7 +15,7 @@ public static class ArmoryStage
         HazardTemplates.Register(f.Host.Templates);
         f.Host.Scenes.Register("Stage", () =>
         {
-            ArenaScene.BuildShell();
+            LevelBuilder.BuildShell();
             build?.Invoke();
         });
         f.Host.Scenes.LoadNow("Stage");

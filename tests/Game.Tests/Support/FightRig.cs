@@ -20,17 +20,6 @@ public sealed class FightRig
     public FightRig(bool endless = false, bool solo = false, bool boxer = false)
     {
         F = new GameFixture();
-        BadLogic.win = false;
-        BadLogic.lose = false;
-        BadLogic.pause = false;
-        EnemiesManager.Instance = null;
-        GUIScreenSpace.Instance = null;
-        EndlessModeManager.Instance = null;
-        CameraScript.Instance = null;
-        SlowMotionScript.Instance = null;
-        SoundManager.Instance = null;
-        HitBMan.Instance = null;
-        HitCircleBMan.Instance = null;
 
         var level = new GameObject("Level");
         Level = level.AddComponent<GUIManager>();

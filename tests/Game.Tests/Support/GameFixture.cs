@@ -23,17 +23,8 @@ public sealed class GameFixture
         Physics2D.Gravity = gravity ? new Vector2(0, -9.81f) : Vector2.Zero;
         BadLogic.speedVelocity = 1f;
         BadLogic.rangerMoveScript = 6f;
-        // Each test's game is abandoned, not unloaded, so the managers that keep the first
-        // instance would otherwise keep the last test's.
-        GUIManager.Instance = null;
-        GUIScreenSpace.Instance = null;
-        EnemiesManager.Instance = null;
-        RagdollArena.Game.Presentation.CameraScript.Instance = null;
-        PlayerMovement.Instance = null;
-        PlayerNumberTwoMovement.Instance = null;
-        BadLogic.win = false;
-        BadLogic.lose = false;
-        BadLogic.pause = false;
+        // Each test's game is abandoned, not unloaded: nothing of the last one may linger.
+        ProcessState.ForNewHost();
     }
 
     public ManualClock Clock { get; }

@@ -85,12 +85,8 @@ internal sealed class PartRig : IDisposable
         BadLogic.ranger = 0.8f;
         BadLogic.rangerMoveScript = 6f;
         BadLogic.speedVelocity = 1f;
-        BadLogic.boosterStengh = false;
         BadLogic.isVibration = false;
-        GUIManager.Instance = null;
-        SkillTextManager.Instance = null;
-        SlowMotionScript.Instance = null;
-        SoundManager.Instance = null;
+        ProcessState.ForNewHost();
         foreach (var path in new[] { TemplatePaths.FixlegBoxCollider, TemplatePaths.FixlegBoxColliderBody, TemplatePaths.FixlegBoxColliderHandLeft, TemplatePaths.FixlegBoxColliderHandRight })
         {
             Host.Templates.Register(path, () =>

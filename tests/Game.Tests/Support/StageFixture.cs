@@ -20,22 +20,7 @@ public sealed class StageFixture
         Clock = new ManualClock();
         Audio = new RecordingAudio();
         Host = HeadlessHost.Create(Clock, renderer: screen, audio: Audio);
-        BadLogic.pause = false;
-        BadLogic.win = false;
-        BadLogic.lose = false;
-        CameraScript.Instance = null;
-        SlowMotionScript.Instance = null;
-        SoundManager.Instance = null;
-        HitCircleManager.Instance = null;
-        HiAManScript.Instance = null;
-        HitSmokeManager.Instance = null;
-        HitCircleBMan.Instance = null;
-        HitBMan.Instance = null;
-        TextCoinManager.Instance = null;
-        SkillTextManager.Instance = null;
-        GUIManager.Instance = null;
-        GUIScreenSpace.Instance = null;
-        EnemiesManager.Instance = null;
+        ProcessState.ForNewHost();
         EffectTemplates.Register(Host.Templates);
 
         Camera = new GameObject("Main Camera").AddComponent<Camera>();

@@ -1,0 +1,8 @@
+namespace RagdollArena.Game.Comfort;
+
+public enum SlowMotionStrength
+{
+    Off,
+    Half,
+    Full,
+}

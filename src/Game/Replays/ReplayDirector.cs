@@ -1,0 +1,282 @@
+using System.Globalization;
+using RagdollArena.Engine.Core;
+using RagdollArena.Engine.Input;
+using RagdollArena.Engine.Storage;
+
+namespace RagdollArena.Game.Replays;
+
+/// <summary>
+/// Records every level as it is played and plays levels back. A recording starts when a level's
+/// scene is built and lasts until the next scene; "Replay" and the kill cam build the level again
+/// from the recording's start and feed its frames in. While a replay plays, the settings store is
+/// a <see cref="ReplayStore"/>, so nothing a replay earns is kept. The window's loop asks
+/// <see cref="TicksThisFrame"/> how many game frames to run per shown frame: that is how the
+/// player's pause, fast-forward and slow motion work without touching the recorded times.
+/// </summary>
+public sealed class ReplayDirector
+{
+    /// <summary>Game frames run per shown frame while the kill cam hurries to its kill.</summary>
+    public const int SkipTicksPerFrame = 24;
+
+    /// <summary>Recorded frames of the kill cam before and after the kill.</summary>
+    public const int KillCamLeadFrames = 100;
+    public const int KillCamTailFrames = 130;
+
+    /// <summary>How much slower than recorded the kill cam shows the kill.</summary>
+    public const float KillCamSpeed = 0.25f;
+
+    public static readonly float[] Speeds = [0.25f, 0.5f, 1f, 2f, 4f];
+
+    private readonly GameHost _host;
+    private readonly Func<string, bool> _records;
+    private readonly Dictionary<string, string> _launch;
+    private ReplayLog? _pending;
+    private ReplayMode _pendingMode;
+    private ISettingsStore? _playerStore;
+    private string? _savedState;
+    private double _tickCredit;
+    private int _speedIndex = 2;
+    private int _recordingKillFrame = -1;
+
+    private ReplayDirector(GameHost host, Func<string, bool> records, IReadOnlyDictionary<string, string> launch)
+    {
+        _host = host;
+        _records = records;
+        _launch = new Dictionary<string, string>(launch, StringComparer.Ordinal);
+        host.Scenes.BeforeBuild += OnBeforeBuild;
+    }
+
+    [ThreadStatic]
+    private static ReplayDirector? _instance;
+
+    /// <summary>The director of the running game on this thread, if one was installed.</summary>
+    public static ReplayDirector? Instance => _instance is { } d && GameHost.HasCurrent && ReferenceEquals(d._host, GameHost.Current) ? d : null;
+
+    public ReplayMode Mode { get; private set; } = ReplayMode.Live;
+
+    /// <summary>The recording of the level being played, or of the last one.</summary>
+    public ReplayLog? LastLog { get; private set; }
+
+    /// <summary>The frame of the last kill in <see cref="LastLog"/>, or −1 when nobody was killed.</summary>
+    public int LastKillFrame { get; private set; } = -1;
+
+    public bool IsPlaying => Mode != ReplayMode.Live;
+
+    public bool Paused { get; set; }
+
+    /// <summary>How fast a replay runs against its recording: 0.25 to 4.</summary>
+    public float Speed => Speeds[_speedIndex];
+
+    /// <summary>Set when a replay has run out of frames and handed the game back to the player.</summary>
+    public bool Finished { get; private set; }
+
+    /// <summary>Frames played and frames in the replay playing now.</summary>
+    public (int Played, int Total) Progress => _host.Input.IsPlayingBack && _playing is { } log ? (_host.Input.PlaybackPosition, log.Frames.Count) : (0, 0);
+
+    private ReplayLog? _playing;
+    private int _playingKillFrame = -1;
+
+    /// <summary>
+    /// Installs the director on a host. <paramref name="records"/> says which scenes are levels to
+    /// record; <paramref name="launch"/> is what the game was started with, kept in every recording.
+    /// </summary>
+    public static ReplayDirector Install(GameHost host, Func<string, bool> records, IReadOnlyDictionary<string, string> launch)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(records);
+        ArgumentNullException.ThrowIfNull(launch);
+        _instance?.Detach();
+        _instance = new ReplayDirector(host, records, launch);
+        return _instance;
+    }
+
+    /// <summary>Whether the game was started with the options a replay needs (a file from another set-up would not play the same).</summary>
+    public string? LaunchMismatch(ReplayLog log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        foreach (var (name, value) in _launch)
+        {
+            if (log.MetaOr("launch." + name, value) != value)
+            {
+                return $"it was recorded with {name} {log.MetaOr("launch." + name, "")}, and this game runs with {value}";
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Plays a recording: the level is built again at the end of this frame and its frames fed in.</summary>
+    public bool Play(ReplayLog log, ReplayMode mode = ReplayMode.Replay)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        // A replay's own end panel was clicked in the recording: ignore it while playing.
+        if (IsPlaying || mode == ReplayMode.Live || _host.Scenes.IndexOf(log.Scene) < 0)
+        {
+            return false;
+        }
+        if (mode == ReplayMode.KillCam && KillFrameOf(log) < 0)
+        {
+            return false;
+        }
+        _host.Input.StopRecording();
+        _pending = log;
+        _pendingMode = mode;
+        _host.Scenes.Load(log.Scene);
+        return true;
+    }
+
+    /// <summary>Watches the last kill of the level just played again, slowly.</summary>
+    public bool PlayKillCam() => LastLog is { } log && LastKillFrame >= 0 && Play(log, ReplayMode.KillCam);
+
+    /// <summary>Reports a kill in the level being recorded, so the kill cam knows where to look.</summary>
+    public void MarkKill()
+    {
+        if (Mode == ReplayMode.Live && LastLog is { } log && _host.Input.IsRecording)
+        {
+            _recordingKillFrame = log.Frames.Count;
+            LastKillFrame = _recordingKillFrame;
+            log.Meta[KillMeta] = LastKillFrame.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    public const string KillMeta = "kill";
+
+    public static int KillFrameOf(ReplayLog log) =>
+        log.Meta.TryGetValue(KillMeta, out var v) && int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var f) && f >= 0 && f < log.Frames.Count ? f : -1;
+
+    public void Faster() => _speedIndex = Math.Min(Speeds.Length - 1, _speedIndex + 1);
+
+    public void Slower() => _speedIndex = Math.Max(0, _speedIndex - 1);
+
+    /// <summary>Runs the rest of the replay at once (as fast as the machine allows) and hands the game back.</summary>
+    public void SkipToEnd() => _skipping = true;
+
+    private bool _skipping;
+
+    /// <summary>
+    /// How many game frames the window should run before it shows the next one: 1 in play, more
+    /// while fast-forwarding, and 0 (draw again without running) while paused or slowed.
+    /// </summary>
+    public int TicksThisFrame()
+    {
+        if (!IsPlaying)
+        {
+            return 1;
+        }
+        if (_host.Input.PlaybackFinished)
+        {
+            Finish();
+            return 1;
+        }
+        if (_skipping)
+        {
+            return SkipTicksPerFrame;
+        }
+        var speed = (double)Speed;
+        if (Mode == ReplayMode.KillCam)
+        {
+            var at = _host.Input.PlaybackPosition;
+            if (at < _playingKillFrame - KillCamLeadFrames)
+            {
+                return SkipTicksPerFrame;
+            }
+            if (at > _playingKillFrame + KillCamTailFrames)
+            {
+                _skipping = true;
+                return SkipTicksPerFrame;
+            }
+            speed = KillCamSpeed;
+        }
+        if (Paused)
+        {
+            return 0;
+        }
+        _tickCredit += speed;
+        var ticks = (int)Math.Floor(_tickCredit);
+        _tickCredit -= ticks;
+        return ticks;
+    }
+
+    /// <summary>Whether the kill cam is still hurrying towards its kill.</summary>
+    public bool KillCamSeeking => Mode == ReplayMode.KillCam && !_skipping && _host.Input.PlaybackPosition < _playingKillFrame - KillCamLeadFrames;
+
+    private void Detach() => _host.Scenes.BeforeBuild -= OnBeforeBuild;
+
+    private void OnBeforeBuild(string scene)
+    {
+        if (_pending is { } log && scene == log.Scene)
+        {
+            _pending = null;
+            StartPlaying(log, _pendingMode);
+            return;
+        }
+        if (IsPlaying)
+        {
+            EndPlaying();
+        }
+        _host.Input.StopRecording();
+        if (!_records(scene))
+        {
+            return;
+        }
+        LastLog = _host.BeginRecording(scene);
+        LastKillFrame = -1;
+        foreach (var (name, value) in _launch)
+        {
+            LastLog.Meta["launch." + name] = value;
+        }
+        PlayStateSnapshot.Capture(LastLog.Meta, Prefs.Store);
+    }
+
+    private void StartPlaying(ReplayLog log, ReplayMode mode)
+    {
+        if (!IsPlaying)
+        {
+            _playerStore = Prefs.Store;
+            var state = new Dictionary<string, string>(StringComparer.Ordinal);
+            PlayStateSnapshot.Capture(state, new MemorySettingsStore());
+            _savedState = string.Join('\n', state.Select(kv => kv.Key + "=" + kv.Value));
+        }
+        var store = new ReplayStore(_playerStore!);
+        PlayStateSnapshot.Restore(log.Meta, store);
+        Prefs.Store = store;
+        Comfort.ComfortSettings.Load(store);
+        Mode = mode;
+        Paused = false;
+        Finished = false;
+        _skipping = false;
+        _tickCredit = 0;
+        _speedIndex = 2;
+        _playing = log;
+        _playingKillFrame = KillFrameOf(log);
+        _host.BeginPlayback(log);
+        Log.Info(mode == ReplayMode.KillCam ? "kill cam: playing the last kill again" : $"replay: playing {log.Frames.Count} frames of {log.Scene}");
+    }
+
+    /// <summary>The replay ran out: the game is the player's again, at the replayed level's end.</summary>
+    private void Finish()
+    {
+        EndPlaying();
+        Finished = true;
+    }
+
+    private void EndPlaying()
+    {
+        _host.Input.StopPlayback();
+        if (_playerStore is { } store)
+        {
+            Prefs.Store = store;
+            Comfort.ComfortSettings.Load(store);
+        }
+        if (_savedState is { } saved)
+        {
+            var state = saved.Split('\n').Select(l => l.Split('=', 2)).Where(p => p.Length == 2).ToDictionary(p => p[0], p => p[1], StringComparer.Ordinal);
+            PlayStateSnapshot.Restore(state, new MemorySettingsStore());
+        }
+        _playerStore = null;
+        _savedState = null;
+        _playing = null;
+        Mode = ReplayMode.Live;
+        Paused = false;
+        _skipping = false;
+    }
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using RagdollArena.Engine.Core;
+using RagdollArena.Engine.Input;
+using RagdollArena.Engine.Physics;
+using RagdollArena.Game.Content;
+using RagdollArena.Game.Fighters;
+using RagdollArena.Game.Match;
+using RagdollArena.Game.Replays;
+using RagdollArena.Game.State;
+
+namespace RagdollArena.Game.Tests.Support;
+
+/// <summary>The whole game booted on a headless host, as the window boots it, driven by a scripted device and a manual clock.</summary>
+public sealed class GameRun
+{
+    public GameRun(GameLaunchOptions? options = null, int seed = 11)
+    {
+        Clock = new ManualClock();
+        Device = new ScriptedInputBackend();
+        Host = HeadlessHost.Create(Clock, input: Device, seed: seed);
+        Physics2D.Gravity = new Vector2(0, -9.81f);
+        GUIManager.Instance = null;
+        GUIScreenSpace.Instance = null;
+        EnemiesManager.Instance = null;
+        RagdollArena.Game.Presentation.CameraScript.Instance = null;
+        PlayerMovement.Instance = null;
+        PlayerNumberTwoMovement.Instance = null;
+        BadLogic.win = false;
+        BadLogic.lose = false;
+        BadLogic.pause = false;
+        BadLogic.speedVelocity = 1f;
+        Assert.Null(GameBoot.Start(Host, options ?? new GameLaunchOptions { Level = "Classic_1" }));
+    }
+
+    public ManualClock Clock { get; }
+    public ScriptedInputBackend Device { get; }
+    public GameHost Host { get; }
+    public ReplayDirector Director => ReplayDirector.Instance!;
+
+    public void Frame(double dt = 1.0 / 60)
+    {
+        Clock.Advance(dt);
+        Host.Tick();
+    }
+
+    /// <summary>A hash of every body of the level: position, rotation, velocity and spin, bit for bit.</summary>
+    public ulong WorldHash()
+    {
+        var h = 14695981039346656037UL;
+        void Add(float v)
+        {
+            h = (h ^ (uint)BitConverter.SingleToInt32Bits(v)) * 1099511628211UL;
+        }
+        var count = 0;
+        foreach (var root in Host.Scenes.Active.RootObjects)
+        {
+            foreach (var rb in root.GetComponentsInChildren<Rigidbody2D>(includeInactive: true))
+            {
+                count++;
+                Add(rb.Position.X);
+                Add(rb.Position.Y);
+                Add(rb.Rotation);
+                Add(rb.Velocity.X);
+                Add(rb.Velocity.Y);
+                Add(rb.AngularVelocity);
+            }
+        }
+        return h ^ (ulong)count;
+    }
+}
