@@ -129,11 +129,19 @@ public class EnemyKindsTests
 
     [Theory]
     [MemberData(nameof(NewKinds))]
-    public void Each_new_enemy_fights_back_and_dies_of_the_players_blows(string path)
+    public void Each_new_enemy_hurts_a_player_who_stands_still_and_dies_of_the_players_blows(string path)
     {
         var (f, player, enemy) = Stage(path);
         var mine = player.GetComponent<HealthScript>()!;
         mine.health = 100_000;
+        // First the player only stands there: the enemy must come and hurt it.
+        player.GetComponent<PlayerMovement>()!.Enabled = false;
+        for (var frame = 0; frame < 60 * 60 && mine.dame == 0; frame++)
+        {
+            f.Step();
+        }
+        Assert.True(mine.dame > 0, $"{path} never hurt the player");
+
         player.AddComponent<AutoPilot>();
         var theirs = enemy.GetComponent<HealthScript>()!;
         for (var frame = 0; frame < 60 * 120 && !theirs.deathed; frame++)
@@ -141,7 +149,6 @@ public class EnemyKindsTests
             f.Step();
         }
         Assert.True(theirs.deathed, $"{path} survived two minutes at {theirs.dame}/{theirs.health}");
-        Assert.True(mine.dame > 0, $"{path} never hurt the player");
         Assert.Equal(1, EnemiesManager.Instance!.kills);
     }
 }
