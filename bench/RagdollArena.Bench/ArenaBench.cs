@@ -9,14 +9,14 @@ using RagdollArena.Game.State;
 namespace RagdollArena.Bench;
 
 /// <summary>
-/// Fighters steered round the arena: the whole game frame (one fixed step each) against a bare
-/// physics world holding the same bodies and joints, stepped side by side in alternating blocks.
+/// Fighters steered round the arena, no fighting: the whole game frame against the physics
+/// engine's own steps of the same bodies.
 /// </summary>
 internal static class ArenaBench
 {
     private const int WarmUp = 300;
 
-    public static BenchResult Run(int fighters, int steps)
+    public static BenchResult Run(int fighters, int frames)
     {
         var clock = new ManualClock();
         var host = HeadlessHost.Create(clock, seed: 7);
@@ -27,26 +27,7 @@ internal static class ArenaBench
         host.Scenes.Register("Bench", () => BuildScene(fighters));
         host.Scenes.LoadNow("Bench");
 
-        using var bare = new BareWorld(host.Scenes.Active.Physics, Chests());
-
-        return SideBySide.Measure(host, clock, bare, WarmUp, steps);
-    }
-
-    /// <summary>The steered body of every fighter in the scene.</summary>
-    internal static List<Rigidbody2D> Chests()
-    {
-        var chests = new List<Rigidbody2D>();
-        foreach (var tag in new[] { Tags.Player, Tags.Enemy })
-        {
-            foreach (var go in GameObject.FindGameObjectsWithTag(tag))
-            {
-                if (go.GetComponent<MovementScript>() is { } m)
-                {
-                    chests.Add(m.rigi2d);
-                }
-            }
-        }
-        return chests;
+        return SideBySide.Measure(host, clock, WarmUp, frames);
     }
 
     internal static Vector2 SpawnPoint(int i) => new(-9f + (i % 4 * 6f), i < 4 ? -4.5f : 3.5f);

@@ -11,19 +11,33 @@ using RagdollArena.Game.Weapons;
 namespace RagdollArena.Bench;
 
 /// <summary>
-/// The fight sandbox filled up to eight fighters who really fight: strikes, hits, flashes, labels,
-/// effects and slow motion. Nobody may die (a death would change the cast between blocks), so every
-/// fighter gets health it cannot lose in the run. Measured against the bare world of eight ragdolls.
+/// The fight sandbox filled up to a number of fighters who really fight: strikes, hits, flashes,
+/// labels, effects and slow motion. Nobody may die (a death would change the cast between blocks),
+/// so every fighter gets health it cannot lose in the run.
 /// </summary>
 internal static class FightBench
 {
     private const int WarmUp = 3000;
 
+    /// <summary>The sandbox has four fighters; the next four stand here, as they always have.</summary>
     private static readonly Vector3[] ExtraStarts = [new(-2f, 3.5f, 0), new(1f, 3.5f, 0), new(-8f, 3.5f, 0), new(8f, 3.5f, 0)];
 
-    public static BenchResult Run(int steps, out int hits, bool armory = false)
+    /// <summary>Where extra fighter <paramref name="i"/> starts: the four above, then rows across both halves.</summary>
+    private static Vector3 ExtraStart(int i)
     {
-        var clock = new ManualClock();
+        if (i < ExtraStarts.Length)
+        {
+            return ExtraStarts[i];
+        }
+        var k = i - ExtraStarts.Length;
+        float[] rows = [-1.8f, 1.5f, -4.5f, 3.5f];
+        var x = -10.5f + (k % 7 * 3.5f) + (k / 7 % 2 * 1.7f);
+        return new Vector3(x, rows[k / 7 % rows.Length], 0);
+    }
+
+    public static GameHost Build(int fighters, bool armory, List<HealthScript> healths, out ManualClock clock)
+    {
+        clock = new ManualClock();
         var host = HeadlessHost.Create(clock, seed: 11);
         GameLayers.Register();
         FighterTemplates.Register(host.Templates);
@@ -31,15 +45,19 @@ internal static class FightBench
         HazardTemplates.Register(host.Templates);
         BadLogic.speedVelocity = 1f;
         Physics2D.Gravity = new Vector2(0, -9.81f);
-        var healths = new List<HealthScript>();
-        host.Scenes.Register("Fight", () => BuildScene(healths, armory));
+        host.Scenes.Register("Fight", () => BuildScene(fighters, healths, armory));
         host.Scenes.LoadNow("Fight");
+        return host;
+    }
 
-        using var bare = new BareWorld(host.Scenes.Active.Physics, ArenaBench.Chests());
+    public static BenchResult Run(int frames, out int hits, int fighters = 8, bool armory = false)
+    {
+        var healths = new List<HealthScript>();
+        var host = Build(fighters, armory, healths, out var clock);
 
         var damageBefore = 0;
         // The damage dealt in the warm-up is not the run's: count from where the measured part begins.
-        var result = SideBySide.Measure(host, clock, bare, WarmUp, steps, () => damageBefore = TotalDamage(healths));
+        var result = SideBySide.Measure(host, clock, WarmUp, frames, () => damageBefore = TotalDamage(healths));
         hits = TotalDamage(healths) - damageBefore;
         CountArms();
         return result;
@@ -97,7 +115,14 @@ internal static class FightBench
         return sum;
     }
 
-    private static void BuildScene(List<HealthScript> healths, bool armory)
+    /// <summary>How many times faster than the clock eight fighters fight headless, with nothing beside them.</summary>
+    public static double RealTimeFactor(int frames)
+    {
+        var host = Build(8, armory: false, [], out var clock);
+        return SideBySide.RealTimeFactor(host, clock, WarmUp, frames);
+    }
+
+    private static void BuildScene(int count, List<HealthScript> healths, bool armory)
     {
         if (armory)
         {
@@ -108,9 +133,10 @@ internal static class FightBench
             LevelBuilder.BuildFromFile("sandbox.json", new GameLaunchOptions());
         }
         string[] templates = [FighterTemplates.EnemyPath, FighterTemplates.EnemyRunnerPath, FighterTemplates.EnemyBrutePath];
-        for (var i = 0; i < ExtraStarts.Length; i++)
+        // The sandbox itself brings the player and three enemies.
+        for (var i = 0; i < count - 4; i++)
         {
-            Application.Templates.Instantiate(templates[i % templates.Length], ExtraStarts[i]);
+            Application.Templates.Instantiate(templates[i % templates.Length], ExtraStart(i));
         }
         var fighters = new List<GameObject>(GameObject.FindGameObjectsWithTag(Tags.Enemy));
         var player = GameObject.FindWithTag(Tags.Player)!;

@@ -1,52 +1,74 @@
 using System.Diagnostics;
 using RagdollArena.Engine.Core;
+using RagdollArena.Engine.Physics;
 
 namespace RagdollArena.Bench;
 
 /// <summary>
-/// Steps a game and its bare physics world in alternating blocks, so both see the same machine
-/// load, timing each and counting the game's allocations after the warm-up.
+/// Runs a game at 60 frames a second and weighs its whole frame loop against the physics engine's
+/// own steps inside it: the same bodies, contacts and joints in the same state, timed in the same
+/// frames, so machine load falls on both sides alike. Bytes and collections are counted over the
+/// measured frames for every thread of the process.
 /// </summary>
 internal static class SideBySide
 {
-    public const float Step = 0.02f;
-    private const int Block = 250;
+    public const double Frame = 1.0 / 60;
 
-    public static BenchResult Measure(GameHost host, ManualClock clock, BareWorld bare, int warmUp, int steps, Action? afterWarmUp = null)
+    public static BenchResult Measure(GameHost host, ManualClock clock, int warmUp, int frames, Action? afterWarmUp = null)
     {
-        void GameFrames(int n)
+        for (var i = 0; i < warmUp; i++)
         {
-            for (var i = 0; i < n; i++)
-            {
-                clock.Advance(Step);
-                host.Tick();
-            }
+            clock.Advance(Frame);
+            host.Tick();
         }
-
-        GameFrames(warmUp);
-        bare.Steps(warmUp, Step);
         afterWarmUp?.Invoke();
 
-        var sw = new Stopwatch();
-        double game = 0, physics = 0;
-        long bytes = 0;
-        var done = 0;
-        while (done < steps)
+        var timer = new StepTimer();
+        PhysicsWorld2D.StepTimer = timer;
+        var gc0 = GC.CollectionCount(0);
+        var gc1 = GC.CollectionCount(1);
+        var gc2 = GC.CollectionCount(2);
+        var steps0 = host.FixedStepCount;
+        var before = GC.GetTotalAllocatedBytes(precise: true);
+        var start = Stopwatch.GetTimestamp();
+        for (var i = 0; i < frames; i++)
         {
-            var n = Math.Min(Block, steps - done);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            sw.Restart();
-            GameFrames(n);
-            sw.Stop();
-            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-            game += sw.Elapsed.TotalSeconds;
-
-            sw.Restart();
-            bare.Steps(n, Step);
-            sw.Stop();
-            physics += sw.Elapsed.TotalSeconds;
-            done += n;
+            clock.Advance(Frame);
+            host.Tick();
         }
-        return new BenchResult(game, physics, bytes / (double)steps, steps);
+        var game = Stopwatch.GetElapsedTime(start).TotalSeconds;
+        var bytes = GC.GetTotalAllocatedBytes(precise: true) - before;
+        int[] collections = [GC.CollectionCount(0) - gc0, GC.CollectionCount(1) - gc1, GC.CollectionCount(2) - gc2];
+        PhysicsWorld2D.StepTimer = null;
+        return new BenchResult(game, timer.Seconds, bytes, frames, host.FixedStepCount - steps0, collections);
+    }
+
+    /// <summary>How many times faster than the clock the game runs its frames.</summary>
+    public static double RealTimeFactor(GameHost host, ManualClock clock, int warmUp, int frames)
+    {
+        for (var i = 0; i < warmUp; i++)
+        {
+            clock.Advance(Frame);
+            host.Tick();
+        }
+        var start = Stopwatch.GetTimestamp();
+        for (var i = 0; i < frames; i++)
+        {
+            clock.Advance(Frame);
+            host.Tick();
+        }
+        return frames * Frame / Stopwatch.GetElapsedTime(start).TotalSeconds;
+    }
+
+    private sealed class StepTimer : IPhysicsStepTimer
+    {
+        private long _began;
+        private long _ticks;
+
+        public double Seconds => _ticks / (double)Stopwatch.Frequency;
+
+        public void Begin() => _began = Stopwatch.GetTimestamp();
+
+        public void End() => _ticks += Stopwatch.GetTimestamp() - _began;
     }
 }

@@ -13,6 +13,35 @@ public sealed class AudioSource : Behaviour
     private bool _mute;
     private bool _paused;
 
+    // The sliders, per thread like the running host, and the sources that follow them.
+    [ThreadStatic]
+    private static float[]? _channelVolumes;
+
+    [ThreadStatic]
+    private static List<AudioSource>? _live;
+
+    /// <summary>The slider this source follows; its volume multiplies the source's own.</summary>
+    public AudioChannel Channel { get; set; }
+
+    public static float GetChannelVolume(AudioChannel channel) => _channelVolumes is { } v ? v[(int)channel] : 1f;
+
+    /// <summary>Sets a slider (0..1); playing sources on that channel change at once.</summary>
+    public static void SetChannelVolume(AudioChannel channel, float volume)
+    {
+        var v = _channelVolumes ??= [1f, 1f];
+        v[(int)channel] = float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 1f;
+        if (_live is { } live)
+        {
+            for (var i = 0; i < live.Count; i++)
+            {
+                if (live[i].Channel == channel && !live[i].IsDestroyed)
+                {
+                    live[i].ApplyVolume();
+                }
+            }
+        }
+    }
+
     public AudioClip? Clip { get; set; }
 
     public bool Loop { get; set; }
@@ -43,20 +72,26 @@ public sealed class AudioSource : Behaviour
 
     private static IAudioBackend Backend => GameHost.Current.Audio;
 
-    private float EffectiveVolume => _mute ? 0f : _volume;
+    private float EffectiveVolume => _mute ? 0f : _volume * GetChannelVolume(Channel);
 
     protected override void OnEnable()
     {
+        (_live ??= new List<AudioSource>(32)).Add(this);
         if (PlayOnAwake)
         {
             Play();
         }
     }
 
-    protected override void OnDisable() => Stop();
+    protected override void OnDisable()
+    {
+        _live?.Remove(this);
+        Stop();
+    }
 
     protected override void OnDestroy()
     {
+        _live?.Remove(this);
         if (_voice != 0)
         {
             Backend.DestroyVoice(_voice);
@@ -85,7 +120,7 @@ public sealed class AudioSource : Behaviour
         {
             return;
         }
-        Backend.PlayOneShot(clip, Math.Clamp(_volume * volumeScale, 0f, 1f));
+        Backend.PlayOneShot(clip, Math.Clamp(_volume * volumeScale * GetChannelVolume(Channel), 0f, 1f));
     }
 
     public void Stop()

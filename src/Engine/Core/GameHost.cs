@@ -81,6 +81,12 @@ public sealed partial class GameHost
     /// <summary>Asks the game to close after this frame.</summary>
     public void Quit() => QuitRequested = true;
 
+    /// <summary>Physics steps run since start-up (the frame-time overlay and the bench count them).</summary>
+    public long FixedStepCount { get; private set; }
+
+    /// <summary>Physics steps the last frame ran.</summary>
+    public int StepsLastFrame { get; private set; }
+
     /// <summary>Live game objects, creation order.</summary>
     public int ObjectCount => _objects.Count;
 
@@ -176,6 +182,7 @@ public sealed partial class GameHost
                 break;
             }
             ts.InFixedStep = true;
+            FixedStepCount++;
             try
             {
                 RunList(_fixed, Callbacks.FixedUpdate);
@@ -191,6 +198,7 @@ public sealed partial class GameHost
         {
             ts.FixedAccumulator = 0;
         }
+        StepsLastFrame = Math.Min(steps, MaxFixedStepsPerFrame);
     }
 
     private void StepPhysics(float dt)

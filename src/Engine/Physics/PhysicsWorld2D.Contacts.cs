@@ -16,7 +16,11 @@ public sealed partial class PhysicsWorld2D
 {
     private readonly List<PhysicsEvent> _events = new(1024);
     private readonly HashSet<Contact> _begun = new(256);
-    private readonly Dictionary<ColliderPair, TriggerOverlap> _overlaps = new(512);
+    private readonly Dictionary<ColliderPair, TriggerOverlap> _overlaps = new(OverlapRoom);
+    private int _overlapRoom = OverlapRoom;
+
+    /// <summary>Trigger overlaps a crowded arena keeps; more grow the table before a step, never during one.</summary>
+    private const int OverlapRoom = 1024;
     private readonly List<ColliderPair> _gone = new(16);
     private readonly Collision2D _collision = new();
     private readonly QueryReportFixtureDelegate _triggerQuery;
@@ -122,6 +126,25 @@ public sealed partial class PhysicsWorld2D
         return body.LinearVelocity.ToNumerics() + new Vector2(-w * r.Y, w * r.X);
     }
 
+    /// <summary>
+    /// Grows the overlap table and the event queue ahead of need, between steps: a resize inside
+    /// the trigger pass would be a large allocation in the middle of play.
+    /// </summary>
+    private void EnsureEventRoom()
+    {
+        if (_overlaps.Count > _overlapRoom / 2)
+        {
+            _overlapRoom = _overlaps.EnsureCapacity(_overlapRoom * 2);
+        }
+        if (_eventPeak * 2 > _events.Capacity)
+        {
+            _events.Capacity = _eventPeak * 4;
+        }
+    }
+
+    /// <summary>Most events one step has queued.</summary>
+    private int _eventPeak;
+
     /// <summary>Whether a behaviour on the object hears the callback now.</summary>
     internal static bool Hears(GameObject go, Callbacks flag)
     {
@@ -166,6 +189,7 @@ public sealed partial class PhysicsWorld2D
         }
         _begun.Clear();
         CollectTriggers();
+        _eventPeak = Math.Max(_eventPeak, _events.Count);
     }
 
     private void CollectTriggers()

@@ -60,15 +60,7 @@ public sealed partial class PhysicsWorld2D : IDisposable
     /// </summary>
     private void WarmContactPool()
     {
-        var a = new Body { BodyType = nkast.Aether.Physics2D.Dynamics.BodyType.Static };
-        var b = new Body { BodyType = nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic, IgnoreGravity = true };
-        AetherWorld.Add(a);
-        AetherWorld.Add(b);
-        for (var i = 0; i < ContactPoolSide; i++)
-        {
-            a.CreateRectangle(1f, 1f, 1f, AVector2.Zero);
-            b.CreateRectangle(1f, 1f, 1f, AVector2.Zero);
-        }
+        var (a, b) = AddPoolFillers(ContactPoolSide);
         // A long row of boxes, each touching the next, is one island as big as a crowd of fighters:
         // Aether sizes its island and solver arrays to the largest island it has met.
         var row = new Body[IslandWarmBodies];
@@ -80,6 +72,7 @@ public sealed partial class PhysicsWorld2D : IDisposable
         }
         AetherWorld.Step(1e-4f);
         AetherWorld.Step(1e-4f);
+        _contactRoom = AetherWorld.ContactManager.ContactCount;
         for (var i = 0; i < row.Length; i++)
         {
             AetherWorld.Remove(row[i]);
@@ -90,7 +83,66 @@ public sealed partial class PhysicsWorld2D : IDisposable
         _events.Clear();
     }
 
+    /// <summary>Contacts Aether has made in this world so far: the ones in use plus its pool of spares.</summary>
+    private int _contactRoom;
+
+    /// <summary>
+    /// Two bodies far off, each with <paramref name="side"/> unit boxes on one spot: every box of
+    /// one touches every box of the other, side × side contacts at the next step.
+    /// </summary>
+    private (Body Static, Body Dynamic) AddPoolFillers(int side)
+    {
+        var a = new Body { BodyType = nkast.Aether.Physics2D.Dynamics.BodyType.Static, Position = new AVector2(-1e5f, -1e5f) };
+        var b = new Body { BodyType = nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic, IgnoreGravity = true, Position = new AVector2(-1e5f, -1e5f) };
+        AetherWorld.Add(a);
+        AetherWorld.Add(b);
+        for (var i = 0; i < side; i++)
+        {
+            a.CreateRectangle(1f, 1f, 1f, AVector2.Zero);
+            b.CreateRectangle(1f, 1f, 1f, AVector2.Zero);
+        }
+        return (a, b);
+    }
+
+    /// <summary>
+    /// Spare contacts kept per body: a crowd in a heap touches many pairs at once, and a fight's
+    /// record can come late, so the pool is sized for the cast as soon as it is there.
+    /// </summary>
+    private const int ContactsPerBody = 32;
+
+    /// <summary>
+    /// Keeps the pool ahead of the crowd (a room of twice the contacts in use, and at least
+    /// <see cref="ContactsPerBody"/> per body), so a new touching pair in the middle of a fight takes
+    /// a contact from the pool instead of allocating. It grows before a step: fillers far away, a
+    /// collision-only step of no time (nothing moves, forces are not yet applied, and any contact it
+    /// finds begins now instead of in the step that follows), then the fillers go and their
+    /// contacts join the pool.
+    /// </summary>
+    private void EnsureContactRoom()
+    {
+        var inUse = AetherWorld.ContactManager.ContactCount;
+        var wanted = Math.Max(inUse * 2, _bodies.Count * ContactsPerBody);
+        if (wanted <= _contactRoom)
+        {
+            return;
+        }
+        // Grow past the need, so a crowd hovering at the mark does not grow the pool every step.
+        var side = (int)MathF.Ceiling(MathF.Sqrt(Math.Max(256, (wanted * 3 / 2) - inUse)));
+        var (a, b) = AddPoolFillers(side);
+        AetherWorld.Step(0f);
+        var room = AetherWorld.ContactManager.ContactCount;
+        _contactRoom = Math.Max(_contactRoom, room);
+        // Aether sizes its island arrays by the world's whole count of bodies and contacts: grow
+        // them now too, or the next record would grow them inside a step.
+        AetherWorld.Island.Reset(AetherWorld.BodyList.Count, room, AetherWorld.JointList.Count, AetherWorld.ContactManager);
+        AetherWorld.Remove(a);
+        AetherWorld.Remove(b);
+    }
+
     public Scene Scene { get; }
+
+    /// <summary>Told when each world hands a step to Aether and gets it back (the bench times the bare physics so).</summary>
+    internal static IPhysicsStepTimer? StepTimer { get; set; }
 
     /// <summary>Bodies in the simulation now.</summary>
     public int BodyCount => _bodies.Count;
@@ -122,15 +174,19 @@ public sealed partial class PhysicsWorld2D : IDisposable
         if (_orderDirty)
         {
             _orderDirty = false;
-            _bodies.Sort(ParentsFirst.Instance);
+            SortParentsFirst(_bodies);
         }
+        EnsureContactRoom();
+        EnsureEventRoom();
         var gravity = _settings.Gravity;
         for (var i = 0; i < _bodies.Count; i++)
         {
             _bodies[i].PreStep(dt, gravity);
         }
         SolveSoft(dt);
+        StepTimer?.Begin();
         AetherWorld.Step(dt);
+        StepTimer?.End();
         for (var i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
@@ -430,10 +486,24 @@ public sealed partial class PhysicsWorld2D : IDisposable
         }
     }
 
-    private sealed class ParentsFirst : IComparer<Rigidbody2D>
+    /// <summary>
+    /// Parents before children, by depth. An insertion sort: the list is nearly in order already
+    /// (a new body or a re-parent moves one or two), it keeps equal depths in their order, and
+    /// unlike List.Sort with a comparer it makes no delegate each time.
+    /// </summary>
+    internal static void SortParentsFirst(List<Rigidbody2D> bodies)
     {
-        public static readonly ParentsFirst Instance = new();
-
-        public int Compare(Rigidbody2D? x, Rigidbody2D? y) => x!.Depth.CompareTo(y!.Depth);
+        for (var i = 1; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var depth = rb.Depth;
+            var j = i - 1;
+            while (j >= 0 && bodies[j].Depth > depth)
+            {
+                bodies[j + 1] = bodies[j];
+                j--;
+            }
+            bodies[j + 1] = rb;
+        }
     }
 }

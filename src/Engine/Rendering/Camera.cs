@@ -21,6 +21,9 @@ public sealed class Camera : Behaviour
     /// <summary>Lower depth draws first; the main camera is the live one with the lowest depth.</summary>
     public int Depth { get; set; }
 
+    /// <summary>World units the picture is drawn off centre by a screen shake; nothing but drawing sees it.</summary>
+    public Vector2 ShakeOffset { get; set; }
+
     public static Camera? Main
     {
         get

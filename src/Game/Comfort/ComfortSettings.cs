@@ -1,4 +1,5 @@
 using RagdollArena.Engine.Core;
+using RagdollArena.Engine.Rendering;
 using RagdollArena.Engine.Storage;
 
 namespace RagdollArena.Game.Comfort;
@@ -71,9 +72,16 @@ public static class ComfortSettings
         _ => slow,
     };
 
+    /// <summary>A flash colour after the player's flash intensity: at none the part keeps its own colour.</summary>
+    public static Color Flashed(Color normal, Color flash) => Flash >= 1f ? flash : Color.Lerp(normal, flash, Flash);
+
+    /// <summary>A side's or effect's colour in the palette chosen: the colour-blind one swaps the hues that are hard to tell apart.</summary>
+    public static Color Palette(Color color) => ColorBlindPalette ? ColorBlindPalettes.Map(color) : color;
+
     public static void Load(ISettingsStore store)
     {
         ArgumentNullException.ThrowIfNull(store);
+        V.Store = store;
         Shake = Unit(store.GetFloat(SHAKE, 1f));
         Zoom = Unit(store.GetFloat(ZOOM, 1f));
         var slow = store.GetInt(SLOWMO, (int)SlowMotionStrength.Full);
@@ -103,7 +111,21 @@ public static class ComfortSettings
 
     public static void SetTextSize(float v) => Store(TEXTSIZE, TextSize = Math.Clamp(Finite(v, 1f), MinTextSize, MaxTextSize));
 
-    public static void SetColorBlindPalette(bool v) => Store(PALETTE, (ColorBlindPalette = v) ? 1 : 0);
+    public static void SetColorBlindPalette(bool v)
+    {
+        Store(PALETTE, (ColorBlindPalette = v) ? 1 : 0);
+        // Fighters already on screen change colour now, not at their next hit.
+        if (GameHost.HasCurrent)
+        {
+            foreach (var root in GameHost.Current.Scenes.Active.RootObjects)
+            {
+                foreach (var part in root.GetComponentsInChildren<Fighters.SwapColorOnHit>(includeInactive: true))
+                {
+                    part.RepaintNormal();
+                }
+            }
+        }
+    }
 
     public static void SetMusicVolume(float v) => Store(MUSIC_VOLUME, MusicVolume = Unit(v));
 
@@ -111,23 +133,28 @@ public static class ComfortSettings
 
     public static void SetPauseOnFocusLoss(bool v) => Store(FOCUS_PAUSE, (PauseOnFocusLoss = v) ? 1 : 0);
 
+    // Changes go to the store the settings were loaded from (the player's, or a replay's own).
     private static void Store(string key, float value)
     {
-        Prefs.SetFloat(key, value);
-        Prefs.Save();
+        var store = V.Store ?? Prefs.Store;
+        store.SetFloat(key, value);
+        store.Save();
         Apply();
     }
 
     private static void Store(string key, int value)
     {
-        Prefs.SetInt(key, value);
-        Prefs.Save();
+        var store = V.Store ?? Prefs.Store;
+        store.SetInt(key, value);
+        store.Save();
         Apply();
     }
 
     private static void Apply()
     {
         Engine.UI.Text.SizeScale = TextSize;
+        Engine.Audio.AudioSource.SetChannelVolume(Engine.Audio.AudioChannel.Music, MusicVolume);
+        Engine.Audio.AudioSource.SetChannelVolume(Engine.Audio.AudioChannel.Sound, SoundVolume);
         _changed?.Invoke();
     }
 
@@ -143,6 +170,7 @@ public static class ComfortSettings
 
     private sealed class Values
     {
+        public ISettingsStore? Store;
         public float Shake = 1f;
         public float Zoom = 1f;
         public SlowMotionStrength SlowMotion = SlowMotionStrength.Full;

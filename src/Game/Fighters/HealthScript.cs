@@ -3,6 +3,7 @@ using System.Numerics;
 using RagdollArena.Engine.Core;
 using RagdollArena.Engine.Physics;
 using RagdollArena.Engine.Rendering;
+using RagdollArena.Game.Comfort;
 using RagdollArena.Game.Match;
 using RagdollArena.Game.Presentation;
 using RagdollArena.Game.State;
@@ -164,6 +165,7 @@ public sealed class HealthScript : Behaviour
             slow._SlowOnHit();
             slow._slowOnDeath();
         }
+        CameraShake.Kick(isPlayer ? 0.35f : 0.25f);
         if (movement is { } m && m)
         {
             m.Enabled = false;
@@ -257,7 +259,7 @@ public sealed class HealthScript : Behaviour
             circles.play(CenterPosition());
         }
         yield return WaitForEndOfFrame.Instance;
-        if (HitBMan.Instance is { } hits && hits)
+        if (ComfortSettings.FullGore && HitBMan.Instance is { } hits && hits)
         {
             hits.play(CenterPosition());
         }
@@ -287,6 +289,11 @@ public sealed class HealthScript : Behaviour
                 continue;
             }
             part.add_froceOnDeath();
+            if (!ComfortSettings.FullGore && !isPlayer)
+            {
+                // Reduced: the parts stay where they fall and fade out.
+                PartFade.Start(part.GameObject, partLife);
+            }
             if (!isPlayer)
             {
                 part.Transform.SetParent(null);

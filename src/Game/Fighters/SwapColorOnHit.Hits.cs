@@ -347,7 +347,11 @@ public sealed partial class SwapColorOnHit
             }
             d = directionLate;
         }
-        rg2d?.AddForce(Direction.Unit(d) * power * 2f);
+        // Reduced gore: the part drops where it is and fades instead of flying off.
+        if (Comfort.ComfortSettings.FullGore)
+        {
+            rg2d?.AddForce(Direction.Unit(d) * power * 2f);
+        }
     }
 
     private void StartShield()

@@ -3,6 +3,7 @@ using System.Numerics;
 using RagdollArena.Engine.Core;
 using RagdollArena.Engine.Physics;
 using RagdollArena.Engine.Rendering;
+using RagdollArena.Game.Comfort;
 using RagdollArena.Game.Match;
 using RagdollArena.Game.State;
 using RagdollArena.Game.Weapons;
@@ -236,7 +237,7 @@ public sealed partial class SwapColorOnHit : Behaviour
     /// <summary>Flashes the part: hit colour drawn above its neighbours, the second colour, then normal again, in real time.</summary>
     public void changeColorOnHit()
     {
-        Paint(colorHit, orderLayerNormal + 1);
+        Paint(ComfortSettings.Flashed(colorNormal, colorHit), orderLayerNormal + 1);
         AfterRealtime(timedelay / 1.5f, static b => ((SwapColorOnHit)b).FlashSecond());
     }
 
@@ -250,9 +251,18 @@ public sealed partial class SwapColorOnHit : Behaviour
 
     public void Destroythisgo(float time) => Destroy(GameObject, time);
 
+    /// <summary>Paints the part in its normal colour again (after the palette changed).</summary>
+    public void RepaintNormal()
+    {
+        if (callStart)
+        {
+            Paint(colorNormal, orderLayerNormal);
+        }
+    }
+
     private void FlashSecond()
     {
-        Paint(colorHitA, orderLayerNormal + 1);
+        Paint(ComfortSettings.Flashed(colorNormal, colorHitA), orderLayerNormal + 1);
         AfterRealtime(timedelay, static b => ((SwapColorOnHit)b).Paint(((SwapColorOnHit)b).colorNormal, ((SwapColorOnHit)b).orderLayerNormal));
     }
 
@@ -266,7 +276,7 @@ public sealed partial class SwapColorOnHit : Behaviour
             {
                 continue;
             }
-            s.Color = color;
+            s.Color = ComfortSettings.Palette(color);
             s.SortingOrder = order;
         }
     }

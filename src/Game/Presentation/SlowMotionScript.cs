@@ -1,6 +1,7 @@
 using System.Collections;
 using RagdollArena.Engine.Core;
 using RagdollArena.Engine.Rendering;
+using RagdollArena.Game.Comfort;
 using RagdollArena.Game.Match;
 using RagdollArena.Game.State;
 
@@ -80,6 +81,9 @@ public sealed class SlowMotionScript : Behaviour
         public bool In;
     }
 
+    /// <summary>How close the hit zoom-in goes: the designed closest framing at full zoom intensity, the normal one at none.</summary>
+    public float ZoomFloor => ortgSizeMin + ((ortgSizeNormal - ortgSizeMin) * (1f - ComfortSettings.Zoom));
+
     private float CamSize
     {
         get => cam ? cam!.OrthographicSize : 0f;
@@ -126,11 +130,11 @@ public sealed class SlowMotionScript : Behaviour
         }
         else
         {
-            Time.TimeScale = timeSacleOnHit;
+            Time.TimeScale = ComfortSettings.SlowScale(timeSacleOnHit, timeScale);
             if (lookedPlayer)
             {
                 outslow = false;
-                if (CamSize > ortgSizeMin)
+                if (CamSize > ZoomFloor)
                 {
                     CamSize -= 0.1f;
                 }
@@ -192,7 +196,7 @@ public sealed class SlowMotionScript : Behaviour
     {
         slowDeath = true;
         slowOnHit = true;
-        Time.TimeScale = 0.01f;
+        Time.TimeScale = ComfortSettings.SlowScale(0.01f, timeScale);
         AfterRealtime(0.8f, static b => ((SlowMotionScript)b).slowDeath = false);
         delay_SlowOnHit(0.8f);
     }

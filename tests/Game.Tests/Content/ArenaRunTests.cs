@@ -1,7 +1,10 @@
 using System.Numerics;
 using RagdollArena.Game.Content;
+using RagdollArena.Engine.Core;
 using RagdollArena.Game.Content.Levels;
 using RagdollArena.Game.Fighters;
+using RagdollArena.Game.State;
+using RagdollArena.Game.Tools;
 using RagdollArena.Game.Tests.Support;
 
 namespace RagdollArena.Game.Tests.Content;
@@ -69,22 +72,36 @@ public class ArenaRunTests
     }
 
     [Fact]
-    public void Steady_play_allocates_nothing_per_frame()
+    public void A_long_fight_allocates_nothing_once_warm()
     {
-        var (f, fighters) = Arena(8);
-        for (var frame = 0; frame < 300; frame++)
+        // Eight fighters who strike, flash, label, burst and slow time, and cannot die, at 60 frames
+        // a second. The game runs on this thread alone, and xunit runs other tests beside this one
+        // in the process, so this thread's count is the exact one: not a byte may show.
+        var f = new GameFixture(gravity: true);
+        f.Host.Scenes.Register("Fight", () =>
         {
-            Steer(fighters, frame);
-            f.Step();
-        }
+            LevelBuilder.BuildFromFile("sandbox.json", new GameLaunchOptions());
+            string[] templates = [FighterTemplates.EnemyPath, FighterTemplates.EnemyRunnerPath, FighterTemplates.EnemyBrutePath];
+            Vector2[] extra = [new(-2f, 3.5f), new(1f, 3.5f), new(-8f, 3.5f), new(8f, 3.5f)];
+            for (var i = 0; i < extra.Length; i++)
+            {
+                f.Spawn(templates[i % templates.Length], extra[i]);
+            }
+        });
+        f.Host.Scenes.LoadNow("Fight");
+        var player = GameObject.FindWithTag(Tags.Player)!;
+        player.AddComponent<AutoPilot>();
+        var healths = GameObject.FindGameObjectsWithTag(Tags.Enemy).Append(player).Select(g => g.GetComponent<HealthScript>()!).ToList();
+        healths.ForEach(h => h.health = int.MaxValue / 2);
+        f.Step(1500);
+        var damage = healths.Sum(h => h.dame);
+
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 300; frame < 600; frame++)
-        {
-            Steer(fighters, frame);
-            f.Step();
-        }
-        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 300.0;
-        Assert.True(perFrame == 0, $"{perFrame:0.#} bytes allocated per frame");
+        f.Step(3000);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(healths.Sum(h => h.dame) > damage + 50, "the fighters hardly fought");
+        Assert.Equal(0, allocated);
     }
 
     [Fact]

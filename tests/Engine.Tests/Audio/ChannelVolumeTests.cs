@@ -1,0 +1,57 @@
+using RagdollArena.Engine.Audio;
+using RagdollArena.Engine.Core;
+
+namespace RagdollArena.Engine.Tests.Audio;
+
+public sealed class ChannelVolumeTests : IDisposable
+{
+    private sealed class VolumeAudio : IAudioBackend
+    {
+        private int _next;
+        public Dictionary<int, float> Volumes { get; } = [];
+        public List<float> OneShots { get; } = [];
+        public bool HasDevice => true;
+        public int CreateVoice() => ++_next;
+        public void DestroyVoice(int voice) { }
+        public void Play(int voice, AudioClip clip, bool loop, float volume) => Volumes[voice] = volume;
+        public void Stop(int voice) { }
+        public void Pause(int voice) { }
+        public void Resume(int voice) { }
+        public void SetVolume(int voice, float volume) => Volumes[voice] = volume;
+        public bool IsPlaying(int voice) => true;
+        public void PlayOneShot(AudioClip clip, float volume) => OneShots.Add(volume);
+        public void Update() { }
+    }
+
+    public void Dispose()
+    {
+        AudioSource.SetChannelVolume(AudioChannel.Music, 1f);
+        AudioSource.SetChannelVolume(AudioChannel.Sound, 1f);
+    }
+
+    [Fact]
+    public void A_slider_scales_its_channels_sources_at_once_and_mute_still_silences()
+    {
+        var audio = new VolumeAudio();
+        var host = HeadlessHost.Create(new ManualClock(), audio: audio);
+        var clip = new AudioClip("c", new float[10], 22050);
+        var music = new GameObject("music").AddComponent(new AudioSource { Clip = clip, Loop = true, Channel = AudioChannel.Music, Volume = 0.8f });
+        var sound = new GameObject("sound").AddComponent(new AudioSource { Clip = clip });
+        music.Play();
+        sound.Play();
+        host.Tick();
+
+        AudioSource.SetChannelVolume(AudioChannel.Music, 0.5f);
+        Assert.Equal(0.4f, audio.Volumes[1], 5); // the looping music changed while it plays
+        Assert.Equal(1f, audio.Volumes[2]);      // the other slider's source did not
+
+        AudioSource.SetChannelVolume(AudioChannel.Sound, 0.25f);
+        sound.PlayOneShot(clip, 0.8f);
+        Assert.Equal(0.2f, audio.OneShots[^1], 5);
+
+        music.Mute = true;
+        Assert.Equal(0f, audio.Volumes[1]);
+        AudioSource.SetChannelVolume(AudioChannel.Music, 1f);
+        Assert.Equal(0f, audio.Volumes[1]); // the on/off toggle still wins
+    }
+}
