@@ -48,7 +48,7 @@ public static class LevelBuilder
         var twoPlayers = level.Kind == LevelKind.TwoPlayer;
 
         GameHost.Current.Input.SharedControls = !twoPlayers;
-        BuildShell(level, withController: false);
+        var shell = BuildShell(level, withController: false);
         if (level.Kind == LevelKind.Sandbox)
         {
             // No mission panel to start from: begin as a restarted level does, with the countdown.
@@ -85,6 +85,11 @@ public static class LevelBuilder
             }
         });
         FillDisplay(rig.Screen, twoPlayers, level.SandboxKeys);
+        // R and Escape belong to the levels whose file asks for them, once, whoever made the match.
+        if (level.SandboxKeys && GameObject.FindObjectOfType<SandboxKeys>() is null)
+        {
+            shell.AddComponent<SandboxKeys>();
+        }
         if (level.Kind == LevelKind.Endless && EndlessModeManager.Instance is null)
         {
             new GameObject("EndlessModeManager").AddComponent<EndlessModeManager>();
@@ -212,10 +217,10 @@ public static class LevelBuilder
         if (withController)
         {
             go.AddComponent<GUIManager>();
-        }
-        if (level.SandboxKeys)
-        {
-            go.AddComponent<SandboxKeys>();
+            if (level.SandboxKeys)
+            {
+                go.AddComponent<SandboxKeys>();
+            }
         }
 
         var half = level.ArenaSize / 2f;
