@@ -3,7 +3,7 @@ using RagdollArena.Engine.Core;
 using RagdollArena.Engine.Devices;
 using RagdollArena.Engine.Storage;
 using RagdollArena.Engine.UI;
-using RagdollArena.Game.Ads;
+using RagdollArena.Game.Menus;
 using RagdollArena.Game.State;
 
 namespace RagdollArena.Game.Economy;
@@ -66,6 +66,10 @@ public sealed class DailyManager : Behaviour
         currentDay = today.Day;
         currentMonth = today.Month;
         currentYear = today.Year;
+        if (StartManager.Instance is { } menu && menu)
+        {
+            firstTimePlayGame = menu.firstTimePlayGame;
+        }
         var step = DailyCalendar.Step(stored, today, firstTimePlayGame);
         DayLate = step.Day;
         monthLate = step.Month;
@@ -146,7 +150,7 @@ public sealed class DailyManager : Behaviour
     /// <summary>Opens the game's store page; only a web address is ever handed to the browser.</summary>
     public void rateApp()
     {
-        var link = DeploymentSettings.Current.linkSharegame;
+        var link = StartManager.linkSharegame;
         if (!WebAddress.IsOpenable(link))
         {
             Log.Warning($"the store page '{link}' is not an http or https address; not opened");
