@@ -46,6 +46,9 @@ public sealed class DailyManager : Behaviour
     /// <summary>The coin display refreshed after a collection.</summary>
     public Booster_Item? booterItem;
 
+    /// <summary>Announces a collected reward ("+ 100").</summary>
+    public EventAnimBuyCompleted? toast;
+
     /// <summary>This start of the menu wrote the first-run values (the menu sets it).</summary>
     public bool firstTimePlayGame;
 
