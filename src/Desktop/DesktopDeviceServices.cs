@@ -66,6 +66,10 @@ internal sealed class DesktopDeviceServices : IDeviceServices
         return true;
     }
 
+    public bool SetFullscreen(bool fullscreen) => WindowKeeper.SetFullscreen(fullscreen);
+
+    public bool IsFullscreen => WindowKeeper.IsFullscreen;
+
     /// <summary>An absolute http or https address with a host.</summary>
     internal static bool IsWebAddress(string? url, out Uri uri) => WebAddress.TryParse(url, out uri);
 

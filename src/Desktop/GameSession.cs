@@ -68,7 +68,9 @@ internal static class GameSession
                 host.Shutdown();
                 return ExitCodes.BadUsage;
             }
-            var code = RunFrames(host, renderer, options);
+            var window = new WindowKeeper();
+            window.Restore();
+            var code = RunFrames(host, renderer, options, window);
             host.Shutdown();
             return code;
         }
@@ -78,7 +80,7 @@ internal static class GameSession
         }
     }
 
-    private static int RunFrames(GameHost host, RaylibRenderer renderer, LaunchOptions options)
+    private static int RunFrames(GameHost host, RaylibRenderer renderer, LaunchOptions options, WindowKeeper window)
     {
         var screenshot = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot);
         for (var frame = 1; ; frame++)
@@ -89,6 +91,7 @@ internal static class GameSession
                 renderer.RequestCapture(screenshot);
             }
             host.Tick();
+            window.Tick();
             if (last || host.QuitRequested || Raylib.WindowShouldClose())
             {
                 break;
