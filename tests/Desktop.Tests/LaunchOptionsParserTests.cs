@@ -69,6 +69,11 @@ public class LaunchOptionsParserTests
         { ["--level"], "--level needs a value" },
         { ["--level", " "], "--level: the value is empty" },
         { ["--level", "Classic_1", "--arena", "armory"], "--level: the level file says where to fight" },
+        { ["--soak", "0"], "--soak: '0' is not a positive whole number" },
+        { ["--soak"], "--soak needs a value" },
+        { ["--soak", "60", "--frames", "5"], "--soak runs without a window and keeps nothing; it takes only --seed and --level, not --frames" },
+        { ["--soak", "60", "--data-dir", "d"], "--soak runs without a window and keeps nothing; it takes only --seed and --level, not --data-dir" },
+        { ["--autopilot", "--soak", "60"], "--soak runs without a window and keeps nothing; it takes only --seed and --level, not --autopilot" },
     };
 
     [Theory]

@@ -164,10 +164,10 @@ public sealed class HouseAdView : Behaviour
         else
         {
             var reel = Rect("Reel", back, new Vector2(260, 150)).GameObject.AddComponent<UiSketch>();
-            reel.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -105), new Vector2(260, 150));
+            reel.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -34), new Vector2(260, 150));
             HouseAdReel.Draw(reel, new Vector2(260, 150), 0.6f, 1);
             var line = UiFactory.Label("Line", back, new Vector2(270, 60), "TWO PLAYERS, ONE SCREEN", 22);
-            line.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 45), new Vector2(270, 60));
+            line.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(270, 56));
             line.Color = Ink;
             line.ShrinkToFit = true;
         }
@@ -236,8 +236,8 @@ public sealed class HouseAdView : Behaviour
         var tag = UiFactory.Label("AdTag", card, new Vector2(60, 30), "Ad", 22);
         tag.RectTransform.Place(new Vector2(0, 1), new Vector2(50, -30), new Vector2(60, 30));
         tag.Color = Accent;
-        var heading = UiFactory.Label("Title", card, new Vector2(720, 70), title, 56);
-        heading.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -62), new Vector2(720, 70));
+        var heading = UiFactory.Label("Title", card, new Vector2(520, 70), title, 56);
+        heading.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(520, 70));
         heading.Color = Ink;
         heading.ShrinkToFit = true;
         _reel = Rect("Reel", card, new Vector2(780, 300)).GameObject.AddComponent<UiSketch>();

@@ -209,4 +209,27 @@ public class AdMediationTests
         Assert.Equal(load, s.LoadSeconds);
         Assert.Equal(DeploymentSettings.SdkKeyPlaceholder, DeploymentSettings.Load("no-such-file.json").SdkKey);
     }
+
+    [Fact]
+    public void With_the_autopilot_an_interstitial_is_closed_once_it_can_be_and_a_video_once_it_has_paid()
+    {
+        using var rig = new EconomyRig();
+        var (man, sdk) = Start(rig, Quick);
+        new GameObject("Tools").AddComponent<RagdollArena.Game.Tools.AdAutoCloser>();
+        rig.Run(0.6f);
+
+        man.ShowInterstitial();
+        rig.Run(0.9f);
+        Assert.True(AdMediationManager.IsAdOnScreen);
+        rig.Run(0.6f);
+        Assert.False(AdMediationManager.IsAdOnScreen);
+
+        rig.Run(0.6f);
+        man.ShowRewardedAd();
+        rig.Run(1.9f);
+        Assert.True(AdMediationManager.IsAdOnScreen); // skipping is possible, but the hand waits for the reward
+        rig.Run(0.6f);
+        Assert.False(AdMediationManager.IsAdOnScreen);
+        Assert.True(rig.Logged("Rewarded ad received reward"));
+    }
 }

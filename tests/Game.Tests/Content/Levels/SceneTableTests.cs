@@ -107,6 +107,8 @@ public sealed class SceneTableTests : IDisposable
             Assert.Equal("Classic_2", f.Host.Scenes.Active.Name);
             Assert.Empty(GameObject.FindGameObjectsWithTag(Tags.Player));
             Assert.Null(GUIManager.Instance);
+            // Nothing of the level that never opened was saved (the menu it leads to saves its own).
+            Assert.Equal(0, _memory.SaveCount);
             f.Step(2);
         }
         finally
@@ -115,7 +117,6 @@ public sealed class SceneTableTests : IDisposable
         }
         Assert.Equal(SceneTable.Menu, f.Host.Scenes.Active.Name);
         Assert.Contains(errors, e => e.StartsWith("level file Classic_2.json: not valid JSON", StringComparison.Ordinal));
-        Assert.Equal(0, _memory.SaveCount);
     }
 
     [Fact]
