@@ -51,48 +51,30 @@ public sealed class MovementScript : Behaviour
         speedVelocity = BadLogic.speedVelocity == 0 ? 0.1f : BadLogic.speedVelocity;
     }
 
-    /// <summary>
-    /// The stick acts once per physics step, which is always the same span of real time (slow motion
-    /// shrinks the step with the time scale), so a fighter turns, runs and flips alike at any frame
-    /// rate. The steering components write h and v in Update and the next step reads them: a
-    /// request made in Update reached the body no sooner.
-    /// </summary>
-    protected override void FixedUpdate()
+    protected override void Update()
     {
         if (isAdded)
         {
             return;
         }
         angleTemp = MathF.Atan2(v, h) * 57.29578f;
-        rigi2d.MoveRotation(rigi2d.PendingRotation + (angleTemp * Time.DeltaTime * speedRo));
-        // The gain and the pushes of the stick are tuned per frame at 60 frames a second: a step
-        // gives its share of those frames.
-        var share = StepShare();
+        rigi2d.MoveRotation(rigi2d.Rotation + (angleTemp * Time.DeltaTime * speedRo));
         if (speedTemp < moveSpeed)
         {
-            speedTemp += speedVelocity * share;
+            speedTemp += speedVelocity;
         }
         if (!inranger && !delayAddForce)
         {
             var vel = rigi2d.Velocity;
             if (MathF.Abs(vel.X) < moveSpeed)
             {
-                rigi2d.Velocity = new Vector2(vel.X + (h * speedTemp * share), vel.Y);
+                rigi2d.Velocity = new Vector2(vel.X + (h * speedTemp), vel.Y);
             }
             vel = rigi2d.Velocity;
             if (MathF.Abs(vel.Y) < moveSpeed)
             {
-                rigi2d.Velocity = new Vector2(vel.X, vel.Y + (v * speedTemp * share));
+                rigi2d.Velocity = new Vector2(vel.X, vel.Y + (v * speedTemp));
             }
-        }
-    }
-
-    /// <summary>The gravity side is looked at every frame, so a crossing turns gravity round in the frame that shows it.</summary>
-    protected override void Update()
-    {
-        if (isAdded)
-        {
-            return;
         }
         var y = rigi2d.Position.Y;
         if (y > 0 && !isUp)
@@ -105,16 +87,6 @@ public sealed class MovementScript : Behaviour
             isUp = false;
             SetGravity(gravity);
         }
-    }
-
-    /// <summary>The tuning's frame: steering was set for 60 frames a second.</summary>
-    public const float TunedFrame = 1f / 60f;
-
-    /// <summary>This step's span of real time in tuned frames (the stick is as quick in slow motion), at most the engine's longest frame.</summary>
-    private static float StepShare()
-    {
-        var real = Time.TimeScale > 0 ? Time.FixedDeltaTime / Time.TimeScale : Time.FixedDeltaTime;
-        return MathF.Min(real, Time.MaximumDeltaTime) / TunedFrame;
     }
 
     public void setHV(float h, float v)

@@ -41,9 +41,9 @@ public class MovementScriptTests
         m.h = h;
         m.v = v;
         f.Step(30);
-        // Each fixed step turns by its own share of the rate; 30 frames at 60 fps hold 25 steps of 0.02 s.
+        // Each fixed step turns by one frame's share of the rate; 30 frames at 60 fps hold 25 steps of 0.02 s.
         var turned = m.rigi2d.Rotation - rot;
-        var expected = degreesPerSecond * 0.02f * 25f;
+        var expected = degreesPerSecond / 60f * 25f;
         Assert.InRange(turned, expected - 3f, expected + 3f);
         if (signX != 0)
         {
@@ -136,7 +136,7 @@ public class MovementScriptTests
         var f = new GameFixture();
         RagdollArena.Game.State.BadLogic.speedVelocity = 0;
         var m = GameFixture.Movement(f.Spawn(FighterTemplates.EnemyPath, new Vector2(0, -3)));
-        f.Step(3); // the first frame starts it, the third holds its first physics step
+        f.Step(2);
         Assert.Equal(0.1f, m.speedVelocity);
         Assert.True(m.speedTemp > 0);
     }
