@@ -66,12 +66,13 @@ public static partial class MainMenuScene
         var resume = MenuStyle.Button("btnContinue", card, new Vector2(400, 70), "Continue", MenuStyle.Primary, 34).At(0.5f, 0.5f, 0, 10);
         var select = MenuStyle.Button("btnSelectMode", card, new Vector2(400, 62), "Select mode").At(0.5f, 0.5f, 0, -70);
         select.OnClick.AddListener(menu.activeSelectMode);
-        var best = MenuStyle.Label("txtbestKIll", card, new Vector2(560, 32), "", MenuStyle.SmallSize, MenuStyle.InkSoft).At(0.5f, 0, 0, 118);
-        var back = MenuStyle.Button("btnBack", card, new Vector2(200, 54), "Back", fontSize: 28).At(0.5f, 0, 0, 52);
+        var best = MenuStyle.Label("txtbestKIll", card, new Vector2(560, 32), "", MenuStyle.SmallSize, MenuStyle.InkSoft).At(0.5f, 0, 0, 104);
+        var back = MenuStyle.Button("btnBack", card, new Vector2(200, 54), "Back", fontSize: 28).At(0.5f, 0, 0, 46);
         back.OnClick.AddListener(menu.click_Back_Continue);
         var script = panel.GameObject.AddComponent(new ContinueScript { txtInfo = info, txtbestKIll = best });
         resume.OnClick.AddListener(script.OnClickContinue);
-        resume.GameObject.AddComponent(new InteractableWhen { button = resume, condition = () => script.continueLevel });
+        resume.Interactable = script.continueLevel;
+        resume.GameObject.AddComponent(new InteractableWhen { button = resume, condition = () => script.continueLevel, onColor = MenuStyle.Primary, offColor = MenuStyle.Off });
         First(menu, panel.GameObject, select);
         return panel;
     }

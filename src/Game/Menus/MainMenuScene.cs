@@ -43,10 +43,11 @@ public static partial class MainMenuScene
 
         var canvas = UiFactory.Canvas("CanvasMenu", MenuOrder);
         canvas.BackAction = menu.Back;
-        menu.GUIStart = BuildStart(canvas, menu).GameObject;
-        menu.GUIContinue = BuildContinue(canvas, menu).GameObject;
+        // Mode select first: the continue panel looks its mode up in the catalogue as it is made.
         menu.GUISelectMode = BuildModeSelect(canvas, menu, catalogue).GameObject;
         menu.GUISelect = BuildLevelSelect(canvas, menu).GameObject;
+        menu.GUIStart = BuildStart(canvas, menu).GameObject;
+        menu.GUIContinue = BuildContinue(canvas, menu).GameObject;
         menu.GUIComingSoon = BuildComingSoon(canvas, menu).GameObject;
         BuildHints(canvas);
 
