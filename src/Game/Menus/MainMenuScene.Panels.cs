@@ -90,32 +90,6 @@ public static partial class MainMenuScene
         return panel;
     }
 
-    /// <summary>
-    /// The boosters the player owns. The booster shop fills <c>Shop</c> with its items; until then
-    /// the panel shows the counts.
-    /// </summary>
-    private static RectTransform BuildBoosters(StartManager menu)
-    {
-        var (canvas, card) = Overlay("GUIBoosters", menu, new Vector2(720, 500));
-        MenuStyle.Header("Header", card, "Boosters", 640).At(0.5f, 1, 0, -52);
-        var shop = UiFactory.Rect("Shop", card, new Vector2(660, 300));
-        shop.At(0.5f, 0.5f, 0, 0);
-        (string Key, string Title)[] kinds = [(PrefKeys.BOOSTER_HEALTH, "Health refill"), (PrefKeys.BOOSTER_STRENGH, "Double strength"), (PrefKeys.BOOSTER_KILL, "Kill all")];
-        for (var i = 0; i < kinds.Length; i++)
-        {
-            var (key, title) = kinds[i];
-            var row = UiFactory.Panel("Row" + i, shop, new Vector2(620, 76), MenuStyle.CardInner, 16);
-            row.RectTransform.At(0.5f, 1, 0, -48 - (i * 96));
-            MenuStyle.Label("Title", row, new Vector2(380, 40), title, MenuStyle.BodySize, align: Engine.Rendering.TextAlign.Left).At(0, 0.5f, 210, 0);
-            var count = MenuStyle.Label("Count", row, new Vector2(160, 40), "", MenuStyle.BodySize, MenuStyle.Primary, Engine.Rendering.TextAlign.Right).At(1, 0.5f, -100, 0);
-            count.GameObject.AddComponent(new CounterLabel { label = count, read = () => Prefs.GetInt(key), prefix = "x " });
-        }
-        var back = MenuStyle.Button("btnBack", card, new Vector2(220, 58), "Back").At(0.5f, 0, 0, 52);
-        back.OnClick.AddListener(menu.clik_Back_Boosters);
-        First(menu, canvas.GameObject, back);
-        return canvas.RectTransform;
-    }
-
     private static RectTransform BuildExit(StartManager menu)
     {
         var (canvas, card) = Overlay("GUIExit", menu, new Vector2(560, 280), ExitOrder);

@@ -3,6 +3,7 @@ using RagdollArena.Engine.Core;
 using RagdollArena.Engine.Rendering;
 using RagdollArena.Engine.UI;
 using RagdollArena.Game.Content.Levels;
+using RagdollArena.Game.Economy;
 using RagdollArena.Game.Presentation;
 using RagdollArena.Game.State;
 
@@ -51,7 +52,7 @@ public static partial class MainMenuScene
         menu.GUIComingSoon = BuildComingSoon(canvas, menu).GameObject;
         BuildHints(canvas);
 
-        menu.GUIBoosters = BuildBoosters(menu).GameObject;
+        EconomyMenu.Build(menu, menu.GUIStart!.GetComponent<RectTransform>()!);
         menu.GUIOptions = BuildOptions(menu).GameObject;
         BuildTwoPlayer(menu);
         menu.GUIExit = BuildExit(menu).GameObject;
