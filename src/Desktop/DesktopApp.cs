@@ -32,6 +32,10 @@ internal static class DesktopApp
         {
             return LevelList.Print(stdout, stderr);
         }
+        if (options.Soak is { } seconds)
+        {
+            return SoakCommand.Run(seconds, options.Level, options.Seed ?? 1, stdout, stderr);
+        }
         if (options.Screenshot is { } shot && PrepareFolderOf(shot) is { } problem)
         {
             return UsageError(stderr, $"--screenshot: {problem}");

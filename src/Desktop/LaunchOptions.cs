@@ -34,8 +34,14 @@ internal sealed record LaunchOptions
     /// <summary>Print the scenes and their files, then quit.</summary>
     public bool ListLevels { get; init; }
 
+    /// <summary>Seconds of play for a headless soak run; null for the game itself.</summary>
+    public int? Soak { get; init; }
+
     /// <summary>Folder the screenshot recorder saves into, recording from the start; null to leave it off.</summary>
     public string? Record { get; init; }
+
+    /// <summary>A replay file to watch; the level it recorded opens and plays back.</summary>
+    public string? Replay { get; init; }
 
     public bool ShowHelp { get; init; }
 }

@@ -20,8 +20,10 @@ internal static class LaunchOptionsParser
         LaunchOption.Value("--arena", "NAME", $"the arena to fight in: {ArenaNames.Sandbox} (fists and feet, the default) or {ArenaNames.Armory} (weapons to pick up, spikes and a saw)", (o, v) => o with { Arena = Arena(v) }),
         LaunchOption.Value("--level", "NAME", "open that scene directly: a level such as Classic_1, or EndlessMode, \"2 Player\", 2PlayerBoxer (see --list-levels)", (o, v) => o with { Level = NonEmpty(v) }),
         LaunchOption.Switch("--list-levels", "print every scene with its level file, and whether the file loads, then quit", o => o with { ListLevels = true }),
+        LaunchOption.Value("--soak", "SECONDS", "play every level (or the --level) with the autopilot for SECONDS of play, headless and as fast as it goes, then report faults and quit", (o, v) => o with { Soak = PositiveWholeNumber(v) }),
         LaunchOption.Switch("--autopilot", "player one fights by itself and gets up again after a fall (for demonstrations)", o => o with { Autopilot = true }),
         LaunchOption.Value("--record", "DIR", "save a screenshot every half second of play into DIR (F9 stops and starts it)", (o, v) => o with { Record = NonEmpty(v) }),
+        LaunchOption.Value("--replay", "FILE", "watch a saved replay (the data folder's replays folder keeps them)", (o, v) => o with { Replay = NonEmpty(v) }),
         LaunchOption.Switch("--help", "show this help and quit", o => o with { ShowHelp = true }, "-h"),
     ];
 
@@ -75,6 +77,10 @@ internal static class LaunchOptionsParser
                 return Fail($"{option.Name}: {ex.Message}");
             }
         }
+        if (options.Soak is not null && SoakConflict(options) is { } conflict)
+        {
+            return Fail($"--soak runs without a window and keeps nothing; it takes only --seed and --level, not {conflict}");
+        }
         if (options.Screenshot is not null && options.Frames is null && !options.ShowHelp)
         {
             return Fail("--screenshot needs --frames N to know which frame to save");
@@ -87,10 +93,26 @@ internal static class LaunchOptionsParser
         {
             return Fail("--level: the level file says where to fight and who plays; it cannot be combined with --arena or --two-players");
         }
+        if (options.Replay is not null && (options.Level is not null || options.Arena is not null || options.TwoPlayers || options.Boxer || options.Autopilot))
+        {
+            return Fail("--replay: the replay says which level it plays and how; it cannot be combined with --level, --arena, --two-players, --boxer or --autopilot");
+        }
         return new LaunchParse(options, null);
     }
 
     private static LaunchParse Fail(string error) => new(null, error);
+
+    private static string? SoakConflict(LaunchOptions o) =>
+        o.Frames is not null ? "--frames"
+        : o.Screenshot is not null ? "--screenshot"
+        : o.TwoPlayers ? "--two-players"
+        : o.Boxer ? "--boxer"
+        : o.Arena is not null ? "--arena"
+        : o.Autopilot ? "--autopilot"
+        : o.DataDir is not null ? "--data-dir"
+        : o.ListLevels ? "--list-levels"
+        : o.Record is not null ? "--record"
+        : null;
 
     private static LaunchOption? Find(string arg)
     {

@@ -25,12 +25,15 @@ internal sealed class RaylibInputBackend : IInputBackend
 
     public bool CloseRequested { get; private set; }
 
+    public float PointerWheel { get; private set; }
+
     public bool IsFocused { get; private set; } = true;
 
     // raylib gathers events when a frame ends; here they are only read.
     public void Poll()
     {
         CloseRequested = Raylib.WindowShouldClose();
+        PointerWheel = Raylib.GetMouseWheelMove();
         IsFocused = Raylib.IsWindowFocused();
         if (Raylib.GetTouchPointCount() > 0)
         {

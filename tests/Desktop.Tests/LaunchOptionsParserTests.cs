@@ -29,6 +29,7 @@ public class LaunchOptionsParserTests
         { ["--level", "Classic_3"], new LaunchOptions { Level = "Classic_3" } },
         { ["--level=2 Player", "--autopilot"], new LaunchOptions { Level = "2 Player", Autopilot = true } },
         { ["--list-levels"], new LaunchOptions { ListLevels = true } },
+        { ["--replay", "replays/last.replay", "--frames", "60"], new LaunchOptions { Replay = "replays/last.replay", Frames = 60 } },
         { ["--help"], new LaunchOptions { ShowHelp = true } },
         { ["-h"], new LaunchOptions { ShowHelp = true } },
         { ["--seed", "1", "--seed", "2"], new LaunchOptions { Seed = 2 } },
@@ -41,6 +42,9 @@ public class LaunchOptionsParserTests
     public static TheoryData<string[], string> Bad => new()
     {
         { ["--bogus"], "unknown option '--bogus'" },
+        { ["--replay"], "--replay needs a value" },
+        { ["--replay", "a.replay", "--level", "Classic_1"], "--replay: the replay says which level it plays" },
+        { ["--replay", "a.replay", "--two-players"], "--replay: the replay says which level it plays" },
         { ["-x"], "unknown option '-x'" },
         { ["play"], "unknown option 'play'" },
         { ["--frames", "abc"], "--frames: 'abc' is not a whole number" },
@@ -69,6 +73,11 @@ public class LaunchOptionsParserTests
         { ["--level"], "--level needs a value" },
         { ["--level", " "], "--level: the value is empty" },
         { ["--level", "Classic_1", "--arena", "armory"], "--level: the level file says where to fight" },
+        { ["--soak", "0"], "--soak: '0' is not a positive whole number" },
+        { ["--soak"], "--soak needs a value" },
+        { ["--soak", "60", "--frames", "5"], "--soak runs without a window and keeps nothing; it takes only --seed and --level, not --frames" },
+        { ["--soak", "60", "--data-dir", "d"], "--soak runs without a window and keeps nothing; it takes only --seed and --level, not --data-dir" },
+        { ["--autopilot", "--soak", "60"], "--soak runs without a window and keeps nothing; it takes only --seed and --level, not --autopilot" },
     };
 
     [Theory]

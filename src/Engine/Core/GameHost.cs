@@ -119,7 +119,10 @@ public sealed partial class GameHost
         Routines.Resume(WaitKind.NextFrame);
         RunList(_late, Callbacks.LateUpdate);
 
-        Draw.Render();
+        if (DrawFrames)
+        {
+            Draw.Render();
+        }
 
         Routines.Resume(WaitKind.EndOfFrame);
         RunDestroys();
@@ -454,6 +457,19 @@ public sealed partial class GameHost
             }
         }
         return null;
+    }
+
+    internal void FindObjectsOfType<T>(List<T> results) where T : class
+    {
+        results.Clear();
+        for (var i = 0; i < _objects.Count; i++)
+        {
+            var go = _objects[i];
+            if (!go.IsDestroyed && go.ActiveInHierarchy && go.GetComponent<T>() is { } c)
+            {
+                results.Add(c);
+            }
+        }
     }
 
     internal T? FindObjectOfType<T>() where T : class

@@ -301,6 +301,13 @@ public sealed class GameObject : EngineObject
     /// <summary>The first live component of the type in the loaded scenes.</summary>
     public static T? FindObjectOfType<T>() where T : class => GameHost.Current.FindObjectOfType<T>();
 
+    /// <summary>Fills the list with the first live component of the type on each active object (tools; not for per-frame game code).</summary>
+    public static void FindObjectsOfType<T>(List<T> results) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        GameHost.Current.FindObjectsOfType(results);
+    }
+
     internal void MarkDestroyedTree()
     {
         IsDestroyed = true;

@@ -14,4 +14,10 @@ public interface IDeviceServices
 
     /// <summary>Saves the last drawn frame as a PNG file.</summary>
     bool CaptureScreen(string filePath);
+
+    /// <summary>Shows the game over the whole screen, or back in its window; false where there is no window.</summary>
+    bool SetFullscreen(bool fullscreen) => false;
+
+    /// <summary>The game fills the screen now.</summary>
+    bool IsFullscreen => false;
 }

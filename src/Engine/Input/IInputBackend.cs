@@ -25,6 +25,9 @@ public interface IInputBackend
 
     bool IsPointerDown { get; }
 
+    /// <summary>Mouse wheel notches turned since the last poll; positive away from the player (up).</summary>
+    float PointerWheel => 0f;
+
     /// <summary>The window asked to close (close button).</summary>
     bool CloseRequested { get; }
 

@@ -23,4 +23,7 @@ public static class Input
     public static bool PointerPressed => S.PointerPressed;
 
     public static bool PointerReleased => S.PointerReleased;
+
+    /// <summary>Wheel notches this frame; positive up.</summary>
+    public static float PointerWheel => S.PointerWheel;
 }

@@ -58,6 +58,9 @@ public sealed partial class InputSystem
 
     public bool CloseRequested => LiveBackend.CloseRequested;
 
+    /// <summary>Wheel notches this frame, read live (menus only, so replays need not carry it); positive up.</summary>
+    public float PointerWheel => _playback is null ? LiveBackend.PointerWheel : 0f;
+
     /// <summary>Whether the window has the focus this frame.</summary>
     public bool Focused => _frame.Frame.Focused;
 

@@ -9,7 +9,9 @@ namespace RagdollArena.Engine.Rendering;
 /// </summary>
 public sealed class Camera : Behaviour
 {
-    private static readonly List<Camera> All = [];
+    // Held weakly: a host that is dropped without unloading its scene (a test's game, each stage
+    // of a soak run) never disables its camera, and a strong list would keep that whole game alive.
+    private static readonly List<WeakReference<Camera>> All = [];
 
     public float OrthographicSize { get; set; } = 10f;
 
@@ -31,7 +33,10 @@ public sealed class Camera : Behaviour
             Camera? best = null;
             for (var i = 0; i < All.Count; i++)
             {
-                var c = All[i];
+                if (!All[i].TryGetTarget(out var c))
+                {
+                    continue;
+                }
                 if (c.IsActiveAndEnabled && c.GameObject.Host == GameHost.Current && (best is null || c.Depth < best.Depth))
                 {
                     best = c;
@@ -41,9 +46,19 @@ public sealed class Camera : Behaviour
         }
     }
 
-    protected override void OnEnable() => All.Add(this);
+    protected override void OnEnable()
+    {
+        Forget(null);
+        All.Add(new WeakReference<Camera>(this));
+    }
 
-    protected override void OnDisable() => All.Remove(this);
+    protected override void OnDisable() => Forget(this);
+
+    /// <summary>Drops this camera (if given) and every camera already collected.</summary>
+    private static void Forget(Camera? camera)
+    {
+        All.RemoveAll(w => !w.TryGetTarget(out var c) || ReferenceEquals(c, camera));
+    }
 
     private static IRenderer Screen => GameHost.Current.Renderer;
 

@@ -86,7 +86,7 @@ public sealed record class DeploymentSettings
                     nameof(RewardedInterstitialAdUnitId) => s with { RewardedInterstitialAdUnitId = Text(p, s.RewardedInterstitialAdUnitId, source) },
                     nameof(BannerAdUnitId) => s with { BannerAdUnitId = Text(p, s.BannerAdUnitId, source) },
                     nameof(MRecAdUnitId) => s with { MRecAdUnitId = Text(p, s.MRecAdUnitId, source) },
-                    "StorePage" => s with { linkSharegame = Text(p, s.linkSharegame, source) },
+                    "StorePage" => s with { linkSharegame = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() ?? "" : Text(p, s.linkSharegame, source) },
                     nameof(FailLoads) => s with { FailLoads = Flag(p, source) },
                     nameof(FailDisplays) => s with { FailDisplays = Flag(p, source) },
                     nameof(LoadSeconds) => s with { LoadSeconds = Seconds(p, s.LoadSeconds, source) },

@@ -15,6 +15,20 @@ public static class FighterColors
     public static readonly Color RunnerDark = Color.FromBytes(62, 26, 104);
     public static readonly Color BruteBody = Color.FromBytes(84, 188, 112);
     public static readonly Color BruteDark = Color.FromBytes(22, 82, 42);
+    public static readonly Color TankBody = Color.FromBytes(168, 118, 78);
+    public static readonly Color TankDark = Color.FromBytes(74, 46, 26);
+    public static readonly Color ImpBody = Color.FromBytes(255, 112, 196);
+    public static readonly Color ImpDark = Color.FromBytes(122, 28, 86);
+    public static readonly Color SwordsmanBody = Color.FromBytes(255, 146, 40);
+    public static readonly Color SwordsmanDark = Color.FromBytes(128, 62, 8);
+    public static readonly Color GunnerBody = Color.FromBytes(112, 120, 138);
+    public static readonly Color GunnerDark = Color.FromBytes(32, 36, 48);
+    public static readonly Color AxemanBody = Color.FromBytes(36, 194, 180);
+    public static readonly Color AxemanDark = Color.FromBytes(8, 84, 78);
+
+    /// <summary>The plates and helmet of armoured fighters.</summary>
+    public static readonly Color Armour = Color.FromBytes(206, 212, 224);
+
     public static readonly Color Ink = Color.FromBytes(24, 26, 34);
 
     /// <summary>Hit flash of the player: hot red.</summary>

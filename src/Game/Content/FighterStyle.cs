@@ -54,4 +54,13 @@ public sealed record FighterStyle
     public bool Boxer { get; init; }
 
     public Color Glove { get; init; } = Color.FromBytes(226, 38, 48);
+
+    /// <summary>Size of the whole fighter against the standard figure, which stands about 3.2 units tall.</summary>
+    public float Scale { get; init; } = 1f;
+
+    /// <summary>Steel plates drawn over the chest and a helmet on the head; what makes the fighter tough is its health and weight.</summary>
+    public bool Armour { get; init; }
+
+    /// <summary>The weapon template the fighter holds from the start, or null for bare fists.</summary>
+    public string? Weapon { get; init; }
 }

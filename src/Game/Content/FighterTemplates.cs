@@ -21,11 +21,18 @@ public static class FighterTemplates
     public const string EnemyPath = "Fighters/Enemy";
     public const string EnemyRunnerPath = "Fighters/EnemyRunner";
     public const string EnemyBrutePath = "Fighters/EnemyBrute";
+    public const string EnemyTankPath = "Fighters/EnemyTank";
+    public const string EnemyImpPath = "Fighters/EnemyImp";
+    public const string EnemySwordsmanPath = "Fighters/EnemySwordsman";
+    public const string EnemyAxemanPath = "Fighters/EnemyAxeman";
+    public const string EnemyGunnerPath = "Fighters/EnemyGunner";
     public const string PlayerBoxerPath = "Fighters/PlayerBoxer";
     public const string PlayerTwoBoxerPath = "Fighters/PlayerTwoBoxer";
     public const string EnemyBoxerPath = "Fighters/EnemyBoxer";
     public const string EnemyRunnerBoxerPath = "Fighters/EnemyRunnerBoxer";
     public const string EnemyBruteBoxerPath = "Fighters/EnemyBruteBoxer";
+    public const string EnemyTankBoxerPath = "Fighters/EnemyTankBoxer";
+    public const string EnemyImpBoxerPath = "Fighters/EnemyImpBoxer";
 
     /// <summary>Name of a fighter's strike zones (tagged for the other side's strikes).</summary>
     public const string StrikeZone = "StrikeZone";
@@ -120,11 +127,107 @@ public static class FighterTemplates
         SegmentMass = 1.3f,
     };
 
+    /// <summary>The tank: armoured, heavy and slow; takes a long beating and shoves hard.</summary>
+    public static FighterStyle EnemyTankStyle { get; } = new()
+    {
+        Name = "EnemyTank",
+        Side = Tags.Enemy,
+        BodyLayer = LayerNames.Enemy4,
+        Body = FighterColors.TankBody,
+        Dark = FighterColors.TankDark,
+        Hit = FighterColors.HitRed,
+        MoveSpeed = 3.4f,
+        Power = 380f,
+        Health = 30,
+        RangeAttack = 2.8f,
+        RatioAttack = 75f,
+        SegmentMass = 1.7f,
+        Armour = true,
+    };
+
+    /// <summary>The imp: a small, very quick fighter that dies of a few blows and rarely stays still.</summary>
+    public static FighterStyle EnemyImpStyle { get; } = new()
+    {
+        Name = "EnemyImp",
+        Side = Tags.Enemy,
+        BodyLayer = LayerNames.Enemy5,
+        Body = FighterColors.ImpBody,
+        Dark = FighterColors.ImpDark,
+        Hit = FighterColors.HitGold,
+        MoveSpeed = 7.5f,
+        Power = 190f,
+        Health = 6,
+        RangeAttack = 1.1f,
+        RatioAttack = 45f,
+        SegmentMass = 0.6f,
+        Scale = 0.72f,
+    };
+
+    /// <summary>The swordsman: a brawler who comes with a sword in hand.</summary>
+    public static FighterStyle EnemySwordsmanStyle { get; } = new()
+    {
+        Name = "EnemySwordsman",
+        Side = Tags.Enemy,
+        BodyLayer = LayerNames.Enemy6,
+        Body = FighterColors.SwordsmanBody,
+        Dark = FighterColors.SwordsmanDark,
+        Hit = FighterColors.HitRed,
+        MoveSpeed = 4.6f,
+        Power = 260f,
+        Health = 12,
+        RangeAttack = 2.4f,
+        RatioAttack = 60f,
+        Weapon = WeaponTemplates.SwordPath,
+    };
+
+    /// <summary>The axeman: slower than the swordsman, and its blade cuts like a saw.</summary>
+    public static FighterStyle EnemyAxemanStyle { get; } = new()
+    {
+        Name = "EnemyAxeman",
+        Side = Tags.Enemy,
+        BodyLayer = LayerNames.Enemy7,
+        Body = FighterColors.AxemanBody,
+        Dark = FighterColors.AxemanDark,
+        Hit = FighterColors.HitRed,
+        MoveSpeed = 4.2f,
+        Power = 280f,
+        Health = 14,
+        RangeAttack = 2.6f,
+        RatioAttack = 60f,
+        SegmentMass = 1.1f,
+        Weapon = WeaponTemplates.AxePath,
+    };
+
+    /// <summary>The gunner: frail, keeps its distance and fires a pistol.</summary>
+    public static FighterStyle EnemyGunnerStyle { get; } = new()
+    {
+        Name = "EnemyGunner",
+        Side = Tags.Enemy,
+        BodyLayer = LayerNames.Enemy8,
+        Body = FighterColors.GunnerBody,
+        Dark = FighterColors.GunnerDark,
+        Hit = FighterColors.HitRed,
+        MoveSpeed = 4.4f,
+        Power = 240f,
+        Health = 9,
+        RangeAttack = 4.5f,
+        RatioAttack = 50f,
+        Weapon = WeaponTemplates.PistolPath,
+    };
+
+    /// <summary>Every enemy template of the game, bare-handed, armed and boxing.</summary>
+    public static IReadOnlyList<string> EnemyPaths { get; } =
+    [
+        EnemyPath, EnemyRunnerPath, EnemyBrutePath, EnemyTankPath, EnemyImpPath,
+        EnemySwordsmanPath, EnemyAxemanPath, EnemyGunnerPath,
+        EnemyBoxerPath, EnemyRunnerBoxerPath, EnemyBruteBoxerPath, EnemyTankBoxerPath, EnemyImpBoxerPath,
+    ];
+
     /// <summary>The boxer variant of a style: gloves, and the legs left out of the fight.</summary>
     public static FighterStyle Boxer(FighterStyle style, Color glove)
     {
         ArgumentNullException.ThrowIfNull(style);
-        return style with { Name = style.Name + "Boxer", Boxer = true, Glove = glove };
+        return style with { Name = style.Name + "Boxer", Boxer = true, Glove = glove, Weapon = null };
     }
 
     public static void Register(Templates templates)
@@ -138,16 +241,25 @@ public static class FighterTemplates
         templates.Register(EnemyPath, () => Build(EnemyStyle));
         templates.Register(EnemyRunnerPath, () => Build(EnemyRunnerStyle));
         templates.Register(EnemyBrutePath, () => Build(EnemyBruteStyle));
+        templates.Register(EnemyTankPath, () => Build(EnemyTankStyle));
+        templates.Register(EnemyImpPath, () => Build(EnemyImpStyle));
+        templates.Register(EnemySwordsmanPath, () => Build(EnemySwordsmanStyle));
+        templates.Register(EnemyAxemanPath, () => Build(EnemyAxemanStyle));
+        templates.Register(EnemyGunnerPath, () => Build(EnemyGunnerStyle));
         var playerBoxer = Boxer(PlayerStyle, FighterColors.GloveRed);
         var playerTwoBoxer = Boxer(PlayerTwoStyle, FighterColors.GloveWhite);
         var enemyBoxer = Boxer(EnemyStyle, FighterColors.GloveWhite);
         var runnerBoxer = Boxer(EnemyRunnerStyle, FighterColors.GloveWhite);
         var bruteBoxer = Boxer(EnemyBruteStyle, FighterColors.GloveWhite);
+        var tankBoxer = Boxer(EnemyTankStyle, FighterColors.GloveWhite);
+        var impBoxer = Boxer(EnemyImpStyle, FighterColors.GloveWhite);
         templates.Register(PlayerBoxerPath, () => Build(playerBoxer));
         templates.Register(PlayerTwoBoxerPath, () => Build(playerTwoBoxer));
         templates.Register(EnemyBoxerPath, () => Build(enemyBoxer));
         templates.Register(EnemyRunnerBoxerPath, () => Build(runnerBoxer));
         templates.Register(EnemyBruteBoxerPath, () => Build(bruteBoxer));
+        templates.Register(EnemyTankBoxerPath, () => Build(tankBoxer));
+        templates.Register(EnemyImpBoxerPath, () => Build(impBoxer));
     }
 
     /// <summary>A whole fighter of the style, awake.</summary>
@@ -161,6 +273,7 @@ public static class FighterTemplates
             throw new InvalidOperationException($"fighter '{style.Name}': body layer '{style.BodyLayer}' is not in the layer list");
         }
         root.Layer = layer;
+        root.Transform.LocalScale = new Vector3(style.Scale, style.Scale, 1);
         root.SetActive(false);
         var isPlayer = style.Side == Tags.Player;
 
@@ -264,6 +377,10 @@ public static class FighterTemplates
                 enemy.movement = movement;
                 enemy.rangeAttack = style.RangeAttack;
                 break;
+        }
+        if (style.Weapon is { } weapon && !style.Boxer)
+        {
+            root.AddComponent<ArmedAtStart>().weaponTemplate = weapon;
         }
         root.SetActive(true);
         IgnoreOwnColliders(root);
@@ -386,6 +503,10 @@ public static class FighterTemplates
                 r.Color = style.Body;
                 break;
         }
+        if (style.Armour)
+        {
+            AddArmour(seg, bone, r.SortingOrder);
+        }
         if (style.Boxer && bone.Attack == TYPE_ATTACK.PUNCH && bone.PointForce is { } fist)
         {
             // A round glove over the fist with a light cuff, drawn above the arm.
@@ -395,6 +516,29 @@ public static class FighterTemplates
             glove.Transform.LocalPosition = new Vector3(bone.Local(fist - new Vector2(0, 0.02f)), 0);
             glove.Outline = 0.04f;
             glove.OutlineColor = FighterColors.Ink;
+        }
+    }
+
+    /// <summary>A steel helmet over the top of the head and a plate over each half of the torso.</summary>
+    private static void AddArmour(GameObject seg, Bone bone, int order)
+    {
+        var size = bone.Local(bone.Size);
+        ShapeRenderer? plate = null;
+        if (bone.Look == BoneLook.Head)
+        {
+            // A band across the crown, lying on its side above the eye.
+            plate = Decal(seg, "Helmet", ShapeKind.Capsule, new Vector2(size.X * 0.36f, size.X * 0.5f), FighterColors.Armour, order + 1);
+            plate.Transform.LocalRotation = 90f;
+            plate.Transform.LocalPosition = new Vector3(0, size.Y * 0.3f, 0);
+        }
+        else if (bone.NameTag == Tags.BODY && bone.Look == BoneLook.Limb)
+        {
+            plate = Decal(seg, "Plate", ShapeKind.Box, new Vector2(size.X * 0.78f, size.Y * 0.6f), FighterColors.Armour, order + 1);
+        }
+        if (plate is not null)
+        {
+            plate.Outline = 0.035f;
+            plate.OutlineColor = FighterColors.Ink;
         }
     }
 

@@ -32,7 +32,7 @@ public static class GameBoot
         }
         ModeCatalogue.Register(modes);
         var scenes = SceneTable.Entries(modes);
-        SceneTable.Register(host, scenes, folder, LevelListScene.Build, level => LevelBuilder.Build(level, options));
+        SceneTable.Register(host, scenes, folder, () => Menus.MainMenuScene.Build(RAMMode.MODEINFOS ?? []), level => LevelBuilder.Build(level, options));
         host.Input.Bindings.Load(Prefs.Store);
         ComfortSettings.Load(Prefs.Store);
         var levels = new HashSet<string>(scenes.Where(e => e.FileName is not null).Select(e => e.Name), StringComparer.Ordinal);

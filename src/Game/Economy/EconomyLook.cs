@@ -51,7 +51,8 @@ internal static class EconomyLook
     /// <summary>A cover over a widget: it stops the pointer and hides the widget from the keys.</summary>
     public static GameObject Cover(string name, Component over, float cornerRadius, string text = "")
     {
-        var cover = UiFactory.Panel(name, over, Vector2.Zero, CoverTint, cornerRadius);
+        // A cover with a word hides what it covers; a bare one only dims it.
+        var cover = UiFactory.Panel(name, over, Vector2.Zero, text.Length > 0 ? new Color(0.14f, 0.17f, 0.27f, 0.97f) : CoverTint, cornerRadius);
         cover.RectTransform.Stretch(-2);
         if (text.Length > 0)
         {

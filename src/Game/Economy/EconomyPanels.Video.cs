@@ -34,9 +34,10 @@ public static partial class EconomyPanels
         offer.blockQua = blockQua;
         offer.effetQua = glow.GameObject;
         offer.videoTime = VideosPerOffer;
-        offer.txtCoin = EconomyLook.Coins(window, new Vector2(1, 1), new Vector2(-28, -28));
+        offer.txtCoin = EconomyLook.Coins(window, new Vector2(1, 1), new Vector2(-28, -100));
         var line = EconomyLook.Label("Hint", window, new Vector2(700, 34), "Watch a video, spin the roller, keep the coins", 26, EconomyLook.Soft);
-        line.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -94), new Vector2(700, 34));
+        line.RectTransform.Place(new Vector2(0, 1), new Vector2(40, -108), new Vector2(480, 34));
+        line.Alignment = TextAlign.Left;
 
         var roller = canvas.GameObject.AddComponent<PanelWatchVideo>();
         roller.wvds = offer;
@@ -47,11 +48,12 @@ public static partial class EconomyPanels
             cell.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 150, 20), new Vector2(130, 160));
             roller.txtNumber[i] = EconomyLook.Label("Value", cell, new Vector2(110, 130), "0", 110, EconomyLook.Gold);
         }
-        var left = EconomyLook.Label("Left", window, new Vector2(400, 34), "", 26, EconomyLook.Soft);
-        left.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(150, 118), new Vector2(240, 34));
+        var left = EconomyLook.Label("Left", window, new Vector2(220, 34), "Videos left:", 28, EconomyLook.Soft);
+        left.Alignment = TextAlign.Right;
+        left.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(-40, 118), new Vector2(220, 34));
         offer.txtCount = EconomyLook.Label("Count", window, new Vector2(60, 34), "", 30, EconomyLook.Ink);
-        offer.txtCount.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(20, 118), new Vector2(60, 34));
-        left.Value = "videos left";
+        offer.txtCount.Alignment = TextAlign.Left;
+        offer.txtCount.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(122, 118), new Vector2(80, 34));
 
         var watch = EconomyLook.Button("Watch", window, new Vector2(0.5f, 0), new Vector2(-120, 30), new Vector2(260, 72), "Watch video", EconomyLook.Green, 32);
         watch.OnClick.AddListener(() => WatchRewardedVideo(offer));
@@ -103,7 +105,7 @@ public static partial class EconomyPanels
     /// <summary>The coin-pack panel: it lists the packs; pressing one buys nothing.</summary>
     public static InAppManager CoinPacks()
     {
-        var window = EconomyLook.Window_("CoinPacks", SortingOrder + 4, new Vector2(1080, 520), "COIN PACKS", out var canvas);
+        var window = EconomyLook.Window_("CoinPacks", SortingOrder + 4, new Vector2(1080, 450), "COIN PACKS", out var canvas);
         canvas.GameObject.SetActive(false);
         var man = canvas.GameObject.AddComponent<InAppManager>();
         man.pannelInApp = canvas.GameObject;
@@ -114,7 +116,7 @@ public static partial class EconomyPanels
         for (var i = 0; i < Packs.Length; i++)
         {
             var card = UiFactory.Panel("Pack" + i, window, new Vector2(230, 300), EconomyLook.Card, 20);
-            card.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2((i - 1.5f) * 250, -10), new Vector2(230, 300));
+            card.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2((i - 1.5f) * 250, -36), new Vector2(230, 300));
             for (var d = 0; d <= i; d++)
             {
                 var disc = UiFactory.Panel("Coin" + d, card, new Vector2(54, 54), EconomyLook.Gold, 27);

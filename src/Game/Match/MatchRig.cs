@@ -104,7 +104,6 @@ public sealed partial class MatchRig
         }
 
         rig.Presentation = PresentationRig.Build(camera, startPlayAtOnce: kind == MatchKind.Sandbox);
-        BuildMusic();
         rig.Screen = rig.BuildDisplay();
         switch (kind)
         {
@@ -136,18 +135,6 @@ public sealed partial class MatchRig
 
     private static SpawnPoint[] SpawnPoints(IReadOnlyList<SpawnPoint> points) =>
         points.Count > 0 ? [.. points] : [new SpawnPoint(System.Numerics.Vector2.Zero)];
-
-    /// <summary>The music of the level (tagged so the music setting mutes it) and the countdown sound.</summary>
-    private static void BuildMusic()
-    {
-        var go = new GameObject(nameof(MusicManager));
-        var track = new GameObject("Music", go.Transform) { Tag = Tags.MUSIC };
-        var music = track.AddComponent<AudioSource>();
-        music.Volume = 0.45f;
-        var count = go.AddComponent<AudioSource>();
-        count.Clip = ClipSynth.CountdownBeep;
-        go.AddComponent(new MusicManager { clipsBG = [ClipSynth.MusicLoop], admusicBG = music, adCountTime = count });
-    }
 
     /// <summary>The screen fade: opaque at the start, cleared 0.25 s in; it blocks input while it works.</summary>
     private static FadeScript BuildFade()

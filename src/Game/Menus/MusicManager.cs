@@ -3,16 +3,18 @@ using RagdollArena.Engine.Core;
 
 namespace RagdollArena.Game.Menus;
 
-/// <summary>
-/// The music player of a scene: a background track drawn at random, and the countdown sound.
-/// The object enabled last is the one the game talks to.
-/// </summary>
+/// <summary>The background music and the countdown sound of a scene.</summary>
 public sealed class MusicManager : Behaviour
 {
     public static MusicManager? Instance;
 
+    /// <summary>The background tracks; one is drawn at random each time the music starts.</summary>
     public AudioClip[] clipsBG = [];
+
+    /// <summary>Plays the countdown sound.</summary>
     public AudioSource? adCountTime;
+
+    /// <summary>Plays the background track.</summary>
     public AudioSource? admusicBG;
 
     protected override void OnEnable() => Instance = this;
@@ -25,32 +27,42 @@ public sealed class MusicManager : Behaviour
         }
     }
 
+    /// <summary>Starts a track drawn uniformly from all of <see cref="clipsBG"/>, looping.</summary>
     public void playClipBG()
     {
-        if (admusicBG is not { } music || !music)
+        if (admusicBG is null || !admusicBG)
         {
             return;
         }
-        music.Stop();
-        if (clipsBG.Length > 0)
+        admusicBG.Stop();
+        if (clipsBG.Length == 0)
         {
-            music.Clip = clipsBG[randomIndex()];
+            return;
         }
-        music.Loop = true;
-        music.Play();
+        admusicBG.Clip = clipsBG[randomIndex()];
+        admusicBG.Loop = true;
+        admusicBG.Play();
     }
 
-    public void stopMusic() => admusicBG?.Stop();
+    /// <summary>A track index drawn uniformly from 0 to the number of tracks minus 1.</summary>
+    public int randomIndex() => clipsBG.Length == 0 ? 0 : Application.Random.Range(0, clipsBG.Length);
 
+    public void stopMusic()
+    {
+        if (admusicBG is not null && admusicBG)
+        {
+            admusicBG.Stop();
+        }
+    }
+
+    /// <summary>The countdown sound, from its start.</summary>
     public void PlayClip()
     {
-        if (adCountTime is not { } count || !count)
+        if (adCountTime is null || !adCountTime)
         {
             return;
         }
-        count.Stop();
-        count.Play();
+        adCountTime.Stop();
+        adCountTime.Play();
     }
-
-    public int randomIndex() => clipsBG.Length == 0 ? 0 : Application.Random.Range(0, clipsBG.Length);
 }

@@ -14,6 +14,19 @@ public static class FirstRunSetup
     /// <summary>Runs the step with today's local date, which seeds the daily-reward calendar.</summary>
     public static FirstRunResult Run(DateOnly today) => Run(today.Day, today.Month);
 
+    private static bool s_wroteUnseen;
+
+    /// <summary>
+    /// True once after the starting values were written: the launcher writes them before the menu
+    /// opens, and the menu still has to know that this start was the first.
+    /// </summary>
+    public static bool TakeWroteDefaults()
+    {
+        var wrote = s_wroteUnseen;
+        s_wroteUnseen = false;
+        return wrote;
+    }
+
     public static FirstRunResult Run(int dayOfMonth, int month)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(dayOfMonth, 1);
@@ -41,6 +54,7 @@ public static class FirstRunSetup
             BadLogic.speedVelocity = Prefs.GetFloat(PrefKeys.GAMESPEED);
             Prefs.SetInt(PrefKeys.ModeUnlocked(PrefKeys.FirstMode), 1);
             Prefs.Save();
+            s_wroteUnseen = true;
         }
         CoinManager.GetCoin();
         return new FirstRunResult(firstRun, toLevel);

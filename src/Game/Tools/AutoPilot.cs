@@ -1,31 +1,60 @@
 using System.Numerics;
 using RagdollArena.Engine.Core;
+using RagdollArena.Engine.Physics;
 using RagdollArena.Game.Fighters;
 using RagdollArena.Game.Match;
 using RagdollArena.Game.State;
+using RagdollArena.Game.Weapons;
 
 namespace RagdollArena.Game.Tools;
 
 /// <summary>
-/// Plays player one by itself: steers into the nearest living enemy, weaving a little, and
-/// revives the player a moment after a fall. For demonstrations, screenshots and soak runs.
+/// Plays player one by itself, well enough to win hard levels: it takes the nearest enemy on its
+/// own side of the line first, comes at it from above (a foot or fist landing on a head counts
+/// twice), keeps its distance while the enemy's fists and feet are all ready and goes in once some
+/// of them have just been thrown, picks up a weapon lying near, and steers clear of spikes and saws.
+/// When nothing lands for a while it charges to break the stalemate. After a fall it gets up, in
+/// the sandbox with R and in a level through the revival the losing end offers. For
+/// demonstrations, screenshots, soak runs and the play-through check.
 /// </summary>
 public sealed class AutoPilot : Behaviour
 {
     private const float ReviveAfter = 2.5f;
 
-    /// <summary>Seconds of one charge and retreat.</summary>
-    private const float AttackRhythm = 1.8f;
+    /// <summary>How far above (towards the line) the enemy's centre the fighter aims.</summary>
+    private const float AimAbove = 1f;
 
-    /// <summary>Real seconds without a blow on an enemy before the fighter stops backing off.</summary>
-    private const float StallAfter = 6f;
+    /// <summary>Within this distance the fighter hangs back while every limb of its enemy is ready to strike.</summary>
+    private const float HoldOffDistance = 4f;
+
+    /// <summary>Seconds without a blow landing on anybody before the fighter charges regardless.</summary>
+    private const float StalemateSeconds = 6f;
+
+    private const float ChargeSeconds = 2.5f;
+
+    /// <summary>An enemy across the line counts this much farther than it is: crossing costs a fall.</summary>
+    private const float AcrossLinePenalty = 4f;
+
+    /// <summary>A free weapon is worth a detour of this much beyond the way to the enemy.</summary>
+    private const float WeaponDetour = 3f;
+
+    /// <summary>Spikes and saws push the fighter's steering away from them within this distance.</summary>
+    private const float HazardReach = 2.4f;
 
     private readonly List<GameObject> _enemies = new(16);
-    private int _enemyDamage;
-    private int _lastEnemyDamage;
-    private float _lastHitAt;
+    private readonly List<SwapColorOnHit> _targetParts = new(16);
+    private readonly List<GameObject> _found = new(32);
+    private readonly List<Collider2D> _hazards = new(16);
+    private readonly List<StickWeaponScript> _weapons = new(16);
+    private readonly List<PickUpWeapon> _hands = new(2);
     private float _deadSince = -1f;
     private bool _reviveAsked;
+    private GameObject? _target;
+    private int _lastDamageSeen;
+    private float _lastBlowAt;
+    private float _chargeUntil = -1f;
+    private int _stalemates;
+    private float _weaponsSeenAt = float.NegativeInfinity;
 
     /// <summary>Times the fighter was revived in a level after a fall.</summary>
     public int falls;
@@ -43,6 +72,9 @@ public sealed class AutoPilot : Behaviour
         movement ??= GetComponent<MovementScript>();
         health ??= GetComponent<HealthScript>();
         keys ??= GameObject.FindObjectOfType<SandboxKeys>();
+        GameObject.GetComponentsInChildren(_hands);
+        FindLevelThings();
+        _lastBlowAt = Time.RealtimeSinceStartup;
     }
 
     protected override void Update()
@@ -53,75 +85,286 @@ public sealed class AutoPilot : Behaviour
         }
         if (health is { deathed: true })
         {
-            if (_deadSince < 0)
-            {
-                _deadSince = Time.RealtimeSinceStartup;
-            }
-            else if (Time.RealtimeSinceStartup - _deadSince > ReviveAfter && !_reviveAsked)
-            {
-                // The sandbox's R, or in a level the revival the losing end offers.
-                if (keys is { } k && k)
-                {
-                    k.RevivePlayer();
-                }
-                else if (GUIManager.Instance is { } level && level && BadLogic.lose)
-                {
-                    level.revivePlayer();
-                    _reviveAsked = true;
-                    falls++;
-                }
-            }
+            GetUp();
             return;
         }
         _deadSince = -1f;
         _reviveAsked = false;
-        var dir = Direction.Unit(NearestEnemy(m.rigi2d.Position));
         var now = Time.RealtimeSinceStartup;
-        if (_enemyDamage != _lastEnemyDamage)
+        var me = m.rigi2d.Position;
+        var target = ChooseTarget(me);
+        if (target is null)
         {
-            _lastEnemyDamage = _enemyDamage;
-            _lastHitAt = now;
+            m.h = 0;
+            m.v = 0;
+            return;
         }
-        // A fight that has gone nowhere for a while (pinned in a corner, circling): press on
-        // without backing off, and come over the top, until a blow lands again.
-        var stalled = now - _lastHitAt > StallAfter;
-        // In, then out again: a blow lands as the fighter closes, not while it leans on its foe.
-        if (!stalled && now % AttackRhythm > AttackRhythm * 0.7f)
+        WatchBlows(now);
+        if (now - _weaponsSeenAt > 1f)
+        {
+            // Weapons come and go: an armed enemy's falls from its hand when it dies.
+            _weaponsSeenAt = now;
+            FindWeapons();
+        }
+        var center = Point(target);
+        var dir = WeaponWorthIt(me, center) is { } weapon
+            ? Direction.Unit(weapon - me)
+            : Approach(me, center, now);
+        dir += AwayFromHazards(me);
+        if (dir.LengthSquared() > 1f)
+        {
+            dir = Direction.Unit(dir);
+        }
+        m.h = dir.X;
+        m.v = dir.Y;
+    }
+
+    /// <summary>Lying still a moment, then getting up the way the scene allows.</summary>
+    private void GetUp()
+    {
+        if (_deadSince < 0)
+        {
+            _deadSince = Time.RealtimeSinceStartup;
+            return;
+        }
+        if (Time.RealtimeSinceStartup - _deadSince <= ReviveAfter || _reviveAsked)
+        {
+            return;
+        }
+        // The sandbox's R, or in a level the revival the losing end offers.
+        if (keys is { } k && k)
+        {
+            k.RevivePlayer();
+        }
+        else if (GUIManager.Instance is { } level && level && BadLogic.lose)
+        {
+            level.revivePlayer();
+            _reviveAsked = true;
+            falls++;
+        }
+    }
+
+    /// <summary>
+    /// Towards the enemy, aiming above its centre; backing off while it is close and every one of its
+    /// fists and feet is ready, and weaving a little, unless a stalemate calls for a charge.
+    /// </summary>
+    private Vector2 Approach(Vector2 me, Vector2 center, float now)
+    {
+        var up = center.Y < 0 ? 1f : -1f;
+        var charging = now < _chargeUntil;
+        var aim = center + new Vector2(0, up * AimAbove);
+        if (charging)
+        {
+            // A stalemate (feet clashing with feet, say) is broken by rising first and then
+            // dropping onto the enemy from above, or by going round behind it.
+            var side = MathF.Sign(center.X - me.X);
+            var rising = _chargeUntil - now > ChargeSeconds * 0.5f;
+            aim = (_stalemates % 2, rising) switch
+            {
+                (1, true) => me + new Vector2(side * 0.4f, up * 3f),
+                (0, true) => center + new Vector2(side * 3f, up * 3f),
+                _ => center + new Vector2(0, up * 0.3f),
+            };
+        }
+        var dir = Direction.Unit(aim - me);
+        if (!charging && (center - me).Length() < HoldOffDistance && AllLimbsReady())
         {
             dir = -dir;
         }
-        var weave = MathF.Sin(now * (stalled ? 4.1f : 2.3f)) * (stalled ? 0.9f : 0.4f);
-        m.h = dir.X - (dir.Y * weave);
-        m.v = dir.Y + (dir.X * weave);
+        var weave = MathF.Sin(now * 2.3f) * 0.4f;
+        return new Vector2(dir.X - (dir.Y * weave), dir.Y + (dir.X * weave));
     }
 
-    private Vector2 NearestEnemy(Vector2 from)
+    /// <summary>Notes when a blow last landed on either side; a long quiet spell starts a charge.</summary>
+    private void WatchBlows(float now)
+    {
+        var damage = health is { } h ? h.dame : 0;
+        for (var i = 0; i < _enemies.Count; i++)
+        {
+            if (_enemies[i] && _enemies[i].GetComponent<HealthScript>() is { } eh)
+            {
+                damage += eh.dame;
+            }
+        }
+        if (damage != _lastDamageSeen)
+        {
+            _lastDamageSeen = damage;
+            _lastBlowAt = now;
+        }
+        else if (now - _lastBlowAt > StalemateSeconds)
+        {
+            _chargeUntil = now + ChargeSeconds;
+            _lastBlowAt = now;
+            _stalemates++;
+        }
+    }
+
+    private bool AllLimbsReady()
+    {
+        for (var i = 0; i < _targetParts.Count; i++)
+        {
+            var p = _targetParts[i];
+            if (p && !p.isHit && p.nameTagAttack.Length > 0 && p.attacked)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>The nearest living enemy, one across the line counting farther.</summary>
+    private GameObject? ChooseTarget(Vector2 me)
     {
         GameObject.FindGameObjectsWithTag(Tags.Enemy, _enemies);
         var best = float.MaxValue;
-        var aim = Vector2.Zero;
-        _enemyDamage = 0;
+        GameObject? chosen = null;
         for (var i = 0; i < _enemies.Count; i++)
         {
             var e = _enemies[i];
-            var h = e.GetComponent<HealthScript>();
-            _enemyDamage += h?.dame ?? 0;
-            if (h is { deathed: true })
+            if (!e.ActiveInHierarchy || e.GetComponent<HealthScript>() is { deathed: true } || e.Transform.Find(ChildNames.CenterPoint) is null)
             {
                 continue;
             }
-            var point = e.Transform.Find(ChildNames.CenterPoint);
-            if (point is null)
+            var at = Point(e);
+            var d = (at - me).Length();
+            if ((at.Y > 0) != (me.Y > 0))
             {
-                continue;
+                d += AcrossLinePenalty;
             }
-            var d = new Vector2(point.Position.X, point.Position.Y) - from;
-            if (d.LengthSquared() < best)
+            if (e == _target)
             {
-                best = d.LengthSquared();
-                aim = d;
+                // Keep at the one already engaged unless another is clearly nearer.
+                d -= 1f;
+            }
+            if (d < best)
+            {
+                best = d;
+                chosen = e;
             }
         }
-        return aim;
+        if (chosen != _target)
+        {
+            _target = chosen;
+            _targetParts.Clear();
+            chosen?.GetComponentsInChildren(_targetParts);
+        }
+        return chosen;
+    }
+
+    /// <summary>Where a free weapon lies, if the fighter's hands are empty and it is not much out of the way.</summary>
+    private Vector2? WeaponWorthIt(Vector2 me, Vector2 enemy)
+    {
+        if (_weapons.Count == 0)
+        {
+            return null;
+        }
+        for (var i = 0; i < _hands.Count; i++)
+        {
+            if (_hands[i] && _hands[i].picked)
+            {
+                return null;
+            }
+        }
+        var toEnemy = (enemy - me).Length();
+        var best = float.MaxValue;
+        Vector2? found = null;
+        for (var i = 0; i < _weapons.Count; i++)
+        {
+            var w = _weapons[i];
+            if (!w || w.used || !w.GameObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+            var p = w.Transform.Position;
+            var at = new Vector2(p.X, p.Y);
+            if ((at.Y > 0) != (me.Y > 0))
+            {
+                continue;
+            }
+            var d = (at - me).Length();
+            if (d < best && d < toEnemy + WeaponDetour && !NearHazard(at))
+            {
+                best = d;
+                found = at;
+            }
+        }
+        return found;
+    }
+
+    /// <summary>A push away from every spike strip and saw within reach, stronger the closer it is.</summary>
+    private Vector2 AwayFromHazards(Vector2 me)
+    {
+        var push = Vector2.Zero;
+        for (var i = 0; i < _hazards.Count; i++)
+        {
+            var h = _hazards[i];
+            if (!h || !h.GameObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+            var (min, max) = h.Bounds;
+            var closest = Vector2.Clamp(me, min, max);
+            var away = me - closest;
+            var d = away.Length();
+            if (d < HazardReach)
+            {
+                push += Direction.Unit(d > 1e-4f ? away : me - ((min + max) * 0.5f)) * (2f * (HazardReach - d) / HazardReach);
+            }
+        }
+        return push;
+    }
+
+    private bool NearHazard(Vector2 at)
+    {
+        for (var i = 0; i < _hazards.Count; i++)
+        {
+            var h = _hazards[i];
+            if (h && h.GameObject.ActiveInHierarchy)
+            {
+                var (min, max) = h.Bounds;
+                if ((Vector2.Clamp(at, min, max) - at).Length() < 1f)
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The level's spikes and saws: not bullets, not blades in hands.</summary>
+    private void FindLevelThings()
+    {
+        GameObject.FindGameObjectsWithTag(Tags.SPIKES, _found);
+        for (var i = 0; i < _found.Count; i++)
+        {
+            var go = _found[i];
+            if (go.GetComponent<TypeAttack>() is not { typeAttack: TYPE_ATTACK.SPIKES } || go.GetComponentInParent<StickWeaponScript>() is not null)
+            {
+                continue;
+            }
+            if (go.GetComponent<Collider2D>() is { } c)
+            {
+                _hazards.Add(c);
+            }
+        }
+    }
+
+    private void FindWeapons()
+    {
+        _weapons.Clear();
+        GameObject.FindGameObjectsWithTag(Tags.Weapon_Stick, _found);
+        for (var i = 0; i < _found.Count; i++)
+        {
+            if (_found[i].GetComponent<StickWeaponScript>() is { isNunchakeChil: false } w)
+            {
+                _weapons.Add(w);
+            }
+        }
+    }
+
+    private static Vector2 Point(GameObject fighter)
+    {
+        var p = fighter.Transform.Find(ChildNames.CenterPoint)!.Position;
+        return new Vector2(p.X, p.Y);
     }
 }

@@ -137,21 +137,34 @@ public sealed class PickUpWeapon : Behaviour
         {
             return;
         }
-        var touched = other.GetComponentInParent<StickWeaponScript>();
-        if (touched is null || touched.used || rg2d is null)
+        if (other.GetComponentInParent<StickWeaponScript>() is { } touched)
         {
-            return;
+            Take(touched);
+        }
+    }
+
+    /// <summary>
+    /// Takes <paramref name="touched"/> into this hand as a touch would: nothing happens if the hand
+    /// is busy, its fighter is dead, or the weapon is held already. Says whether the hand took it.
+    /// </summary>
+    public bool Take(StickWeaponScript touched)
+    {
+        ArgumentNullException.ThrowIfNull(touched);
+        if (picked || (health is not null && health.deathed) || touched.used || rg2d is null)
+        {
+            return false;
         }
         // A nunchaku is held by its first piece, whichever piece the hand touched.
         var weapon = touched.isNunchakeChil && touched.stickParent is not null && touched.stickParent ? touched.stickParent : touched;
         if (weapon.used)
         {
-            return;
+            return false;
         }
         stickWeapon = weapon;
         weapon.SetupStick(rg2d, WeaponPoint, layerName, ofPlayer, movement, this, swapColor, isLeft);
         picked = true;
         check_();
+        return true;
     }
 
     private void ReArm()

@@ -160,10 +160,14 @@ public class AdMediationTests
         Assert.False(PanelWatchVideo.Instance!.play);
         rig.Run(0.6f);
 
+        // Played to the end: the reward is handed over as the player closes the card, and the
+        // roller spins where it can be seen.
         Assert.True(View(sdk).Earned);
-        Assert.True(rig.Logged("Rewarded ad received reward"));
-        Assert.True(PanelWatchVideo.Instance.play || PanelWatchVideo.Instance.count > 0);
+        Assert.False(rig.Logged("Rewarded ad received reward"));
         Assert.True(View(sdk).PressClose());
+        rig.Step();
+        Assert.True(rig.Logged("Rewarded ad received reward"));
+        Assert.True(PanelWatchVideo.Instance.play);
         rig.Run(3f);
 
         Assert.False(AdMediationManager.IsAdOnScreen);
@@ -190,6 +194,8 @@ public class AdMediationTests
         rig.Run(0.6f);
         man.ShowRewardedAd();
         rig.Run(2.1f);
+        View(sdk).PressClose();
+        rig.Step();
         Assert.True(rig.Logged("Rewarded ad reward dropped: no receiver is set"));
     }
 
@@ -208,5 +214,28 @@ public class AdMediationTests
         Assert.Equal(failLoads, s.FailLoads);
         Assert.Equal(load, s.LoadSeconds);
         Assert.Equal(DeploymentSettings.SdkKeyPlaceholder, DeploymentSettings.Load("no-such-file.json").SdkKey);
+    }
+
+    [Fact]
+    public void With_the_autopilot_an_interstitial_is_closed_once_it_can_be_and_a_video_once_it_has_paid()
+    {
+        using var rig = new EconomyRig();
+        var (man, sdk) = Start(rig, Quick);
+        new GameObject("Tools").AddComponent<RagdollArena.Game.Tools.AdAutoCloser>();
+        rig.Run(0.6f);
+
+        man.ShowInterstitial();
+        rig.Run(0.9f);
+        Assert.True(AdMediationManager.IsAdOnScreen);
+        rig.Run(0.6f);
+        Assert.False(AdMediationManager.IsAdOnScreen);
+
+        rig.Run(0.6f);
+        man.ShowRewardedAd();
+        rig.Run(1.9f);
+        Assert.True(AdMediationManager.IsAdOnScreen); // skipping is possible, but the hand waits for the reward
+        rig.Run(0.6f);
+        Assert.False(AdMediationManager.IsAdOnScreen);
+        Assert.True(rig.Logged("Rewarded ad received reward"));
     }
 }

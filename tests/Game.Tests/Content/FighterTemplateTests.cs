@@ -20,6 +20,9 @@ public class FighterTemplateTests
         FighterTemplates.EnemyPath, FighterTemplates.EnemyRunnerPath, FighterTemplates.EnemyBrutePath,
         FighterTemplates.PlayerBoxerPath, FighterTemplates.PlayerTwoBoxerPath,
         FighterTemplates.EnemyBoxerPath, FighterTemplates.EnemyRunnerBoxerPath, FighterTemplates.EnemyBruteBoxerPath,
+        FighterTemplates.EnemyTankPath, FighterTemplates.EnemyImpPath, FighterTemplates.EnemySwordsmanPath,
+        FighterTemplates.EnemyAxemanPath, FighterTemplates.EnemyGunnerPath,
+        FighterTemplates.EnemyTankBoxerPath, FighterTemplates.EnemyImpBoxerPath,
     };
 
     private static (GameFixture F, GameObject Fighter) Spawn(string path)

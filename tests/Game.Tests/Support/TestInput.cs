@@ -9,6 +9,7 @@ public sealed class TestInput : IInputBackend
     public readonly HashSet<Key> Down = [];
     public Vector2 PointerPosition { get; set; }
     public bool IsPointerDown { get; set; }
+    public float PointerWheel { get; set; }
     public bool CloseRequested => false;
     public void Poll() { }
     public bool IsKeyDown(Key key) => Down.Contains(key);

@@ -48,7 +48,7 @@ public static class LevelBuilder
         var twoPlayers = level.Kind == LevelKind.TwoPlayer;
 
         GameHost.Current.Input.SharedControls = !twoPlayers;
-        BuildShell(level, withController: false);
+        var shell = BuildShell(level, withController: false);
         if (level.Kind == LevelKind.Sandbox)
         {
             // No mission panel to start from: begin as a restarted level does, with the countdown.
@@ -85,6 +85,13 @@ public static class LevelBuilder
             }
         });
         FillDisplay(rig.Screen, twoPlayers, level.SandboxKeys);
+        // The level's music and countdown, muted or heard as the options say.
+        Menus.AudioRig.Build();
+        // R and Escape belong to the levels whose file asks for them, once, whoever made the match.
+        if (level.SandboxKeys && GameObject.FindObjectOfType<SandboxKeys>() is null)
+        {
+            shell.AddComponent<SandboxKeys>();
+        }
     }
 
     /// <summary>What the match needs to know of a level file.</summary>
@@ -209,10 +216,10 @@ public static class LevelBuilder
         {
             // For its flags only: its level flow would freeze a scene that has no countdown to release it.
             go.AddComponent<GUIManager>().Enabled = false;
-        }
-        if (level.SandboxKeys)
-        {
-            go.AddComponent<SandboxKeys>();
+            if (level.SandboxKeys)
+            {
+                go.AddComponent<SandboxKeys>();
+            }
         }
 
         var half = level.ArenaSize / 2f;

@@ -109,6 +109,8 @@ public sealed class SceneTableTests : IDisposable
             Assert.Equal("Classic_2", f.Host.Scenes.Active.Name);
             Assert.Empty(GameObject.FindGameObjectsWithTag(Tags.Player));
             Assert.Null(GUIManager.Instance);
+            // Nothing of the level that never opened was saved (the menu it leads to saves its own).
+            Assert.Equal(saves, _memory.SaveCount);
             f.Step(2);
         }
         finally
@@ -117,7 +119,6 @@ public sealed class SceneTableTests : IDisposable
         }
         Assert.Equal(SceneTable.Menu, f.Host.Scenes.Active.Name);
         Assert.Contains(errors, e => e.StartsWith("level file Classic_2.json: not valid JSON", StringComparison.Ordinal));
-        Assert.Equal(saves, _memory.SaveCount);
     }
 
     [Fact]

@@ -1,0 +1,183 @@
+using RagdollArena.Engine.Input;
+using RagdollArena.Engine.Storage;
+using RagdollArena.Engine.UI;
+using RagdollArena.Game.Menus;
+using RagdollArena.Game.State;
+
+namespace RagdollArena.Game.Tests.Menus;
+
+public sealed class MainMenuTests
+{
+    [Fact]
+    public void A_fresh_install_gets_its_starting_values_once_and_opens_on_the_start_panel()
+    {
+        using var rig = new MenuRig();
+        var menu = rig.OpenMenu();
+        Assert.True(menu.firstTimePlayGame);
+        Assert.True(menu.GUIStart!.ActiveSelf);
+        Assert.False(menu.GUISelectMode!.ActiveSelf);
+        Assert.False(menu.GUIExit!.ActiveSelf);
+        Assert.Equal(100000, CoinManager.coin);
+        Assert.Equal(1, rig.Store.GetInt("Classicunlocked"));
+
+        rig.Store.SetInt(PrefKeys.COIN, 123);
+        menu = rig.ReopenMenu();
+
+        Assert.False(menu.firstTimePlayGame);
+        Assert.Equal(123, CoinManager.coin);
+    }
+
+    [Fact]
+    public void A_fresh_continue_panel_has_nothing_to_continue()
+    {
+        using var rig = new MenuRig();
+        var menu = rig.OpenMenu();
+        menu.one_player();
+        rig.Run(0.5f);
+        var script = MenuRig.Find<ContinueScript>("GUIContinue");
+        Assert.Equal("< Unavailable >", script.txtInfo!.Value);
+        Assert.Equal("< best kill = 0 >", script.txtbestKIll!.Value);
+        script.OnClickContinue();
+        rig.Run(1);
+        Assert.Empty(rig.Opened);
+    }
+
+    [Theory]
+    [InlineData("Classic", 7, "< Classic 7 >", "Classic_7")]
+    [InlineData("Gone", 3, "< Unavailable >", null)]
+    [InlineData("Classic", 11, "< Unavailable >", null)]
+    public void Continue_resumes_the_last_level_started(string mode, int level, string shown, string? scene)
+    {
+        using var rig = new MenuRig();
+        FirstRunSetup.Run(1, 1);
+        rig.Store.SetString(PrefKeys.MODE_CONTINUE, mode);
+        rig.Store.SetInt(PrefKeys.LEVEL_CONTINUE, level);
+        rig.Store.SetInt(PrefKeys.BESTKILL, 42);
+        rig.Store.SetFloat(PrefKeys.GAMESPEED, 1.2f);
+        var menu = rig.OpenMenu();
+        menu.one_player();
+        rig.Run(0.5f);
+        var script = MenuRig.Find<ContinueScript>("GUIContinue");
+        Assert.Equal(shown, script.txtInfo!.Value);
+        Assert.Equal("< best kill = 42 >", script.txtbestKIll!.Value);
+
+        script.OnClickContinue();
+        rig.Run(0.7f);
+
+        if (scene is null)
+        {
+            Assert.Empty(rig.Opened);
+            Assert.True(rig.Logged("nothing to continue"));
+            Assert.False(MenuRig.Find<Button>("btnContinue").Interactable);
+            return;
+        }
+        Assert.Equal([scene], rig.Opened);
+        Assert.False(RAMMode.replay);
+        Assert.Equal("7", RAMMode.nameLevel);
+        Assert.Equal(10, RAMMode.maxlevel);
+        Assert.Equal("Armory", RAMMode.keyModeNext);
+        Assert.Equal(1.2f, BadLogic.speedVelocity);
+    }
+
+    [Fact]
+    public void ToLevel_reopens_the_level_list_once()
+    {
+        using var rig = new MenuRig();
+        FirstRunSetup.Run(1, 1);
+        rig.Store.SetInt("Armoryunlocked", 1);
+        rig.Store.SetInt("Armory1", 2);
+        rig.Store.SetInt(PrefKeys.ToLevel, 1);
+        RAMMode.nameMode = "Armory";
+
+        var menu = rig.OpenMenu();
+
+        Assert.True(menu.loadLevel);
+        Assert.True(menu.GUISelect!.ActiveSelf);
+        Assert.False(menu.GUIStart!.ActiveSelf);
+        Assert.Equal("Armory", LevelManager.Instance!.key);
+        Assert.Equal(2, LevelManager.Instance.btnLevels[0]!.LitStars);
+        Assert.Equal(0, rig.Store.GetInt(PrefKeys.ToLevel));
+
+        menu = rig.ReopenMenu();
+        Assert.True(menu.GUIStart!.ActiveSelf);
+        Assert.False(menu.GUISelect!.ActiveSelf);
+    }
+
+    [Fact]
+    public void ToLevel_for_a_mode_the_game_does_not_have_opens_the_start_panel()
+    {
+        using var rig = new MenuRig();
+        FirstRunSetup.Run(1, 1);
+        rig.Store.SetInt(PrefKeys.ToLevel, 1);
+        RAMMode.nameMode = "Gone";
+        var menu = rig.OpenMenu();
+        Assert.True(menu.GUIStart!.ActiveSelf);
+        Assert.False(menu.GUISelect!.ActiveSelf);
+        Assert.Equal(0, rig.Store.GetInt(PrefKeys.ToLevel));
+        Assert.True(rig.Logged("cannot be shown"));
+    }
+
+    [Fact]
+    public void Escape_goes_back_one_panel_at_a_time_and_asks_before_quitting()
+    {
+        using var rig = new MenuRig();
+        var menu = rig.OpenMenu();
+        rig.Run(1.2f);
+        menu.one_player();
+        menu.activeSelectMode();
+        MenuRig.Find<ButtonMode>("Mode0").OnClickButton();
+        rig.Run(0.5f);
+        Assert.True(menu.GUISelect!.ActiveSelf);
+
+        Engine.Core.GameObject?[] expected = [menu.GUISelectMode, menu.GUIContinue, menu.GUIStart, menu.GUIExit];
+        foreach (var panel in expected)
+        {
+            rig.Press(Key.Escape);
+            rig.Run(0.4f);
+            Assert.True(panel!.ActiveSelf, panel.Name);
+        }
+        rig.Press(Key.Escape);
+        Assert.False(menu.GUIExit!.ActiveSelf);
+        Assert.False(rig.Host.QuitRequested);
+
+        menu.click_Exit();
+        MenuRig.Find<Button>("btnYes").OnClick.Invoke();
+        Assert.True(rig.Host.QuitRequested);
+    }
+
+    [Fact]
+    public void Keys_reach_every_start_button_with_a_visible_focus()
+    {
+        using var rig = new MenuRig();
+        rig.OpenMenu();
+        rig.Run(1.2f);
+        rig.Press(Key.Down);
+        Assert.True(Ui.FocusVisible);
+        Assert.Equal("btnOnePlayer", Ui.Focused!.Name);
+        var seen = new HashSet<string> { Ui.Focused.Name };
+        foreach (var key in (Key[])[Key.Down, Key.Down, Key.Down, Key.Left, Key.Right, Key.Right])
+        {
+            rig.Press(key);
+            seen.Add(Ui.Focused!.Name);
+        }
+        Assert.Superset(new HashSet<string> { "btnOnePlayer", "btnEndless", "btnTwoPlayers", "btnOptions", "btnBoosters", "btnExit" }, seen);
+    }
+
+    [Fact]
+    public void Endless_and_two_players_load_their_scenes_without_touching_the_selection()
+    {
+        using var rig = new MenuRig();
+        var menu = rig.OpenMenu();
+        RAMMode.nameMode = "Armory";
+        menu.click_EndlessMode();
+        rig.Run(0.5f);
+        Assert.Equal([MenuScenes.EndlessMode], rig.Opened);
+        Assert.Equal("Armory", RAMMode.nameMode);
+
+        menu = rig.ReopenMenu();
+        Multiplayer.Instance!.clickMultiplayer();
+        Multiplayer.Instance.click_Boxer();
+        rig.Run(0.7f);
+        Assert.Equal([MenuScenes.EndlessMode, MenuScenes.TwoPlayerBoxer], rig.Opened);
+    }
+}
