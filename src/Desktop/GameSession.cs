@@ -82,6 +82,7 @@ internal static class GameSession
                 return ExitCodes.BadUsage;
             }
             var window = new WindowMemory();
+            devices.Window = window;
             window.Restore();
             if (ReplayLaunch.Start(host, replay, dataFolder) is { } cannot)
             {
