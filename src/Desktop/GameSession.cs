@@ -84,6 +84,7 @@ internal static class GameSession
             var window = new WindowMemory();
             devices.Window = window;
             window.Restore();
+            devices.Window = window;
             if (ReplayLaunch.Start(host, replay, dataFolder) is { } cannot)
             {
                 Console.Error.WriteLine($"{LaunchOptionsParser.ProgramName}: {cannot}");

@@ -86,6 +86,18 @@ internal sealed class WindowMemory
         Prefs.Save();
     }
 
+    /// <summary>The game fills the screen now.</summary>
+    public bool IsFullscreen => _fullscreen;
+
+    /// <summary>The options' fullscreen switch: the same as F11, to the side asked for.</summary>
+    public void SetFullscreen(bool fullscreen)
+    {
+        if (fullscreen != _fullscreen)
+        {
+            ToggleFullscreen();
+        }
+    }
+
     private void Remember()
     {
         _windowedPosition = Raylib.GetWindowPosition();

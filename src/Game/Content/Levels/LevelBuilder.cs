@@ -90,10 +90,6 @@ public static class LevelBuilder
         {
             shell.AddComponent<SandboxKeys>();
         }
-        if (level.Kind == LevelKind.Endless && EndlessModeManager.Instance is null)
-        {
-            new GameObject("EndlessModeManager").AddComponent<EndlessModeManager>();
-        }
     }
 
     /// <summary>What the match needs to know of a level file.</summary>
@@ -216,7 +212,8 @@ public static class LevelBuilder
         var go = new GameObject(LevelObject);
         if (withController)
         {
-            go.AddComponent<GUIManager>();
+            // For its flags only: its level flow would freeze a scene that has no countdown to release it.
+            go.AddComponent<GUIManager>().Enabled = false;
             if (level.SandboxKeys)
             {
                 go.AddComponent<SandboxKeys>();

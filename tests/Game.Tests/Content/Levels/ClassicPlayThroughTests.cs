@@ -30,10 +30,10 @@ public sealed class ClassicPlayThroughTests(ITestOutputHelper output) : IDisposa
     }
 
     /// <summary>What one play of a level came to.</summary>
-    public sealed record Outcome(string Level, bool Won, bool Lost, float GameSeconds, int Stars, int HealthLeftPercent, int Falls)
+    public sealed record Outcome(string Level, bool Won, bool Lost, float GameSeconds, int Stars, int HealthLeftPercent, int Falls, string Left = "")
     {
         public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-            $"{Level,-11} {(Won ? "won " : Lost ? "lost" : "----")} {GameSeconds,6:0.0} s game time  stars {Stars}  health left {HealthLeftPercent,3}%  falls {Falls}");
+            $"{Level,-11} {(Won ? "won " : Lost ? "lost" : "----")} {GameSeconds,6:0.0} s game time  stars {Stars}  health left {HealthLeftPercent,3}%  falls {Falls}{Left}");
     }
 
     /// <summary>Plays a level scene with the autopilot until it is won, lost for good, or the time is up.</summary>
@@ -49,6 +49,7 @@ public sealed class ClassicPlayThroughTests(ITestOutputHelper output) : IDisposa
         var level = RAMMode.nameLevel;
         float? started = null;
         float? wonAt = null;
+        var wonAtReal = 0f;
         var healthLeft = 0;
         // Frames of a thirtieth of a second keep the run short; the physics still steps at its own rate.
         const float frame = 1f / 30f;
@@ -70,20 +71,34 @@ public sealed class ClassicPlayThroughTests(ITestOutputHelper output) : IDisposa
             if (BadLogic.win && wonAt is null)
             {
                 wonAt = Time.GameTime;
+                wonAtReal = Time.RealtimeSinceStartup;
             }
             // Won: run on through the end of the level, until the stars are stored.
             if (wonAt is not null && LevelStates.IsCompleted(store.GetInt(mode + level)))
             {
                 break;
             }
-            if (wonAt is { } w && Time.RealtimeSinceStartup > w + 30f)
+            if (wonAt is not null && Time.RealtimeSinceStartup > wonAtReal + 30f)
             {
                 break;
             }
         }
         var gameSeconds = (wonAt ?? Time.GameTime) - (started ?? 0f);
         var falls = GameObject.FindObjectOfType<AutoPilot>()?.falls ?? 0;
-        return new Outcome(scene, wonAt is not null, BadLogic.lose, gameSeconds, LevelStates.StarsOf(store.GetInt(mode + level)), healthLeft, falls);
+        // Not won: where everyone was, to see what kept the fight from ending.
+        var left = "";
+        if (wonAt is null)
+        {
+            foreach (var e in GameObject.FindGameObjectsWithTag(Tags.Enemy))
+            {
+                left += $" {e.Name} at {e.Transform.Find(ChildNames.CenterPoint)?.Position};";
+            }
+            if (PlayerMovement.Instance is { } pm && pm)
+            {
+                left += $" player at {pm.Transform.Find(ChildNames.FollowPoint)?.Position}";
+            }
+        }
+        return new Outcome(scene, wonAt is not null, BadLogic.lose, gameSeconds, LevelStates.StarsOf(store.GetInt(mode + level)), healthLeft, falls, left);
     }
 
     [Fact]
