@@ -17,13 +17,6 @@ internal sealed class DesktopDeviceServices : IDeviceServices
 
     public DateOnly LocalDate => DateOnly.FromDateTime(DateTime.Now);
 
-    /// <summary>The window's size, place and full screen; set once the window is open.</summary>
-    public WindowMemory? Window { get; set; }
-
-    public bool SetFullscreen(bool fullscreen) => Window?.SetFullscreen(fullscreen) ?? false;
-
-    public bool IsFullscreen => Window?.IsFullscreen ?? false;
-
     public void Vibrate(float seconds)
     {
         if (!(seconds > 0f))

@@ -82,7 +82,6 @@ internal static class GameSession
                 return ExitCodes.BadUsage;
             }
             var window = new WindowMemory();
-            devices.Window = window;
             window.Restore();
             devices.Window = window;
             if (ReplayLaunch.Start(host, replay, dataFolder) is { } cannot)

@@ -1,21 +1,21 @@
 using System.Numerics;
 using RagdollArena.Engine.Storage;
-using RagdollArena.Game.Menus;
 using Raylib_cs;
 
 namespace RagdollArena.Desktop;
 
 /// <summary>
-/// The window comes back where the player left it: size and position kept in the settings store
-/// when the game closes, and full screen as the options store it. F11 (or Alt+Enter) switches full
-/// screen the way the options' switch does. While the window has no focus the sound is turned down.
+/// The window comes back where the player left it: size, position and fullscreen, kept in the
+/// settings store when the game closes. F11 (or Alt+Enter) switches fullscreen. While the window
+/// has no focus the game's sound is turned down.
 /// </summary>
 internal sealed class WindowMemory
 {
     public const string WINDOW_X = "WINDOW_X";
     public const string WINDOW_Y = "WINDOW_Y";
-    private const string WINDOW_W = DisplaySettings.WINDOW_WIDTH;
-    private const string WINDOW_H = DisplaySettings.WINDOW_HEIGHT;
+    public const string WINDOW_W = "WINDOW_W";
+    public const string WINDOW_H = "WINDOW_H";
+    public const string WINDOW_FULLSCREEN = "WINDOW_FULLSCREEN";
 
     /// <summary>How loud the game stays while another window has the focus.</summary>
     public const float DuckedVolume = 0.25f;
@@ -48,13 +48,11 @@ internal sealed class WindowMemory
             }
         }
         Remember();
-        if (DisplaySettings.Fullscreen)
+        if (Prefs.GetInt(WINDOW_FULLSCREEN, 0) == 1)
         {
-            SetFullscreen(true);
+            ToggleFullscreen();
         }
     }
-
-    public bool IsFullscreen => _fullscreen;
 
     /// <summary>Once a shown frame: fullscreen keys, and the sound ducked while unfocused.</summary>
     public void Frame()
@@ -62,7 +60,7 @@ internal sealed class WindowMemory
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
         {
-            DisplaySettings.ToggleFullscreen();
+            ToggleFullscreen();
         }
         if (!_fullscreen)
         {
@@ -83,6 +81,7 @@ internal sealed class WindowMemory
         Prefs.SetInt(WINDOW_H, _windowedSize.H);
         Prefs.SetInt(WINDOW_X, (int)_windowedPosition.X);
         Prefs.SetInt(WINDOW_Y, (int)_windowedPosition.Y);
+        Prefs.SetInt(WINDOW_FULLSCREEN, _fullscreen ? 1 : 0);
         Prefs.Save();
     }
 
@@ -104,14 +103,9 @@ internal sealed class WindowMemory
         _windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
-    /// <summary>Fills the monitor the window is on, or goes back to the window it was; true when it changed.</summary>
-    public bool SetFullscreen(bool fullscreen)
+    private void ToggleFullscreen()
     {
-        if (fullscreen == _fullscreen)
-        {
-            return true;
-        }
-        if (fullscreen)
+        if (!_fullscreen)
         {
             Remember();
             var monitor = Raylib.GetCurrentMonitor();
@@ -126,7 +120,6 @@ internal sealed class WindowMemory
             Raylib.SetWindowPosition((int)_windowedPosition.X, (int)_windowedPosition.Y);
             _fullscreen = false;
         }
-        return true;
     }
 
     internal static bool Fits(int w, int h) => w >= MinWidth && h >= MinHeight && w <= 16384 && h <= 16384;
