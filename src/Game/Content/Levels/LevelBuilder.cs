@@ -85,6 +85,8 @@ public static class LevelBuilder
             }
         });
         FillDisplay(rig.Screen, twoPlayers, level.SandboxKeys);
+        // The level's music and countdown, muted or heard as the options say.
+        Menus.AudioRig.Build();
         // R and Escape belong to the levels whose file asks for them, once, whoever made the match.
         if (level.SandboxKeys && GameObject.FindObjectOfType<SandboxKeys>() is null)
         {
