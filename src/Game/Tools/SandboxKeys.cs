@@ -22,7 +22,7 @@ public sealed class SandboxKeys : Behaviour
         {
             Application.Quit();
         }
-        if (Input.GetKeyDown(Key.R) && !RevivePlayer() && BadLogic.win)
+        if (Input.GetActionDown(InputAction.Revive) && !RevivePlayer() && BadLogic.win)
         {
             // Every enemy down: R starts the fight again.
             Application.Scenes.Load(Application.Scenes.Active.Name);

@@ -97,7 +97,11 @@ public class SandboxSceneTests
         health.changeHealth(health.health - 1);
         Assert.True(health.deathed);
         Press(f, Key.R);
-        f.Run(8f);
+        // Up again with its damage cleared; the enemies may land fresh blows after that.
+        for (var frame = 0; frame < 60 * 8 && health.deathed; frame++)
+        {
+            f.Step();
+        }
         Assert.False(health.deathed);
         Assert.Equal(0, health.dame);
     }

@@ -51,8 +51,8 @@ public sealed class ClassicPlayThroughTests(ITestOutputHelper output) : IDisposa
         float? wonAt = null;
         var wonAtReal = 0f;
         var healthLeft = 0;
-        // Frames of a thirtieth of a second keep the run short; the physics still steps at its own rate.
-        const float frame = 1f / 30f;
+        // The game's own frame rate: the fights play alike at any rate, but not the same blow for blow.
+        const float frame = 1f / 60f;
         for (var i = 0; i < 60 * 60 * 10; i++)
         {
             f.Step(1, frame);
