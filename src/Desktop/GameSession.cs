@@ -90,7 +90,7 @@ internal static class GameSession
                 host.Shutdown();
                 return ExitCodes.BadUsage;
             }
-            var code = RunFrames(host, renderer, options, window);
+            var code = RunFrames(host, renderer, options, window, new ScreenshotAction(renderer, dataFolder));
             window.Save();
             ReplayDirector.Instance?.SaveLastPlayed();
             host.Shutdown();
@@ -102,7 +102,7 @@ internal static class GameSession
         }
     }
 
-    private static int RunFrames(GameHost host, RaylibRenderer renderer, LaunchOptions options, WindowMemory window)
+    private static int RunFrames(GameHost host, RaylibRenderer renderer, LaunchOptions options, WindowMemory window, ScreenshotAction shots)
     {
         var screenshot = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot);
         for (var frame = 1; ; frame++)
@@ -120,6 +120,10 @@ internal static class GameSession
             else
             {
                 host.Tick();
+            }
+            if (!last)
+            {
+                shots.AfterFrame(host);
             }
             if (last || host.QuitRequested || Raylib.WindowShouldClose())
             {

@@ -65,6 +65,7 @@ public static partial class MainMenuScene
 
         var (full, fullOn, fullOff) = Switch(Row("RowFullscreen", "Fullscreen"));
         full.GameObject.AddComponent(new FullscreenToggle { bttn = full, go_On = fullOn, go_Off = fullOff });
+        ComfortOptionRows.Add(Row, menu, canvas);
 
         list.SizeDelta = new Vector2(0, rows * OptionRow);
         var snap = view.GameObject.AddComponent(new SnapScrollView { rectContainer = list, minY = 0, maxY = MathF.Max(0, (rows - 6) * OptionRow), distance = [0] });
