@@ -88,7 +88,7 @@ internal static class GameSession
                 host.Shutdown();
                 return ExitCodes.BadUsage;
             }
-            var code = RunFrames(host, renderer, options, window, rendering, overlay);
+            var code = RunFrames(host, renderer, options, window, new ScreenshotAction(renderer, dataFolder), rendering, overlay);
             if (options.FrameStats)
             {
                 Console.WriteLine(overlay.Summary() ?? "frame times: the run was too short to measure");
@@ -104,7 +104,7 @@ internal static class GameSession
         }
     }
 
-    private static int RunFrames(GameHost host, RaylibRenderer renderer, LaunchOptions options, WindowMemory window, WindowRendering rendering, FrameOverlay overlay)
+    private static int RunFrames(GameHost host, RaylibRenderer renderer, LaunchOptions options, WindowMemory window, ScreenshotAction shots, WindowRendering rendering, FrameOverlay overlay)
     {
         var screenshot = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot);
         for (var frame = 1; ; frame++)
@@ -126,6 +126,10 @@ internal static class GameSession
                 host.Tick();
             }
             overlay.AfterTick();
+            if (!last)
+            {
+                shots.AfterFrame(host);
+            }
             if (last || host.QuitRequested || Raylib.WindowShouldClose())
             {
                 break;

@@ -68,6 +68,7 @@ public static partial class MainMenuScene
 
         var (full, fullOn, fullOff) = Switch(Row("RowFullscreen", "Fullscreen"));
         full.GameObject.AddComponent(new FullscreenToggle { bttn = full, go_On = fullOn, go_Off = fullOff });
+        ComfortOptionRows.Add(Row, menu, canvas);
 
         // The window's drawing: a press moves each to its next choice.
         var aaRow = Row("RowAntiAliasing", "Anti-aliasing");
