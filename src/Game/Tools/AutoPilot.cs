@@ -41,12 +41,16 @@ public sealed class AutoPilot : Behaviour
     /// <summary>Spikes and saws push the fighter's steering away from them within this distance.</summary>
     private const float HazardReach = 2.4f;
 
+    /// <summary>How far past a platform's corner the fighter passes on its way round.</summary>
+    private const float PlatformClearance = 1.2f;
+
     private readonly List<GameObject> _enemies = new(16);
     private readonly List<SwapColorOnHit> _targetParts = new(16);
     private readonly List<GameObject> _found = new(32);
     private readonly List<Collider2D> _hazards = new(16);
     private readonly List<StickWeaponScript> _weapons = new(16);
     private readonly List<PickUpWeapon> _hands = new(2);
+    private readonly List<Collider2D> _platforms = new(16);
     private float _deadSince = -1f;
     private bool _reviveAsked;
     private GameObject? _target;
@@ -108,7 +112,7 @@ public sealed class AutoPilot : Behaviour
         }
         var center = Point(target);
         var dir = WeaponWorthIt(me, center) is { } weapon
-            ? Direction.Unit(weapon - me)
+            ? Direction.Unit(Around(me, weapon) - me)
             : Approach(me, center, now);
         dir += AwayFromHazards(me);
         if (dir.LengthSquared() > 1f)
@@ -166,7 +170,7 @@ public sealed class AutoPilot : Behaviour
                 _ => center + new Vector2(0, up * 0.3f),
             };
         }
-        var dir = Direction.Unit(aim - me);
+        var dir = Direction.Unit(Around(me, aim) - me);
         if (!charging && (center - me).Length() < HoldOffDistance && AllLimbsReady())
         {
             dir = -dir;
@@ -291,6 +295,82 @@ public sealed class AutoPilot : Behaviour
         return found;
     }
 
+    /// <summary>
+    /// Where to head for on the way to <paramref name="aim"/>: straight there, or, when a platform
+    /// lies across the way, the corner of it that makes the shorter way round.
+    /// </summary>
+    private Vector2 Around(Vector2 me, Vector2 aim)
+    {
+        for (var i = 0; i < _platforms.Count; i++)
+        {
+            var p = _platforms[i];
+            if (!p || !p.GameObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+            var (min, max) = p.Bounds;
+            if (Inside(me, min, max) || Inside(aim, min, max) || !Crosses(me, aim, min, max))
+            {
+                continue;
+            }
+            // Clear of the slab by about half a fighter.
+            var lo = min - new Vector2(PlatformClearance);
+            var hi = max + new Vector2(PlatformClearance);
+            var best = aim;
+            var bestCost = float.MaxValue;
+            Span<Vector2> corners = [lo, new Vector2(hi.X, lo.Y), hi, new Vector2(lo.X, hi.Y)];
+            for (var c = 0; c < corners.Length; c++)
+            {
+                var cost = (corners[c] - me).Length() + (aim - corners[c]).Length();
+                if (!Crosses(me, corners[c], min, max) && cost < bestCost)
+                {
+                    bestCost = cost;
+                    best = corners[c];
+                }
+            }
+            return best;
+        }
+        return aim;
+    }
+
+    private static bool Inside(Vector2 p, Vector2 min, Vector2 max) => p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y;
+
+    /// <summary>Whether the segment from a to b passes through the box (slab test).</summary>
+    private static bool Crosses(Vector2 a, Vector2 b, Vector2 min, Vector2 max)
+    {
+        var d = b - a;
+        var t0 = 0f;
+        var t1 = 1f;
+        for (var axis = 0; axis < 2; axis++)
+        {
+            var start = axis == 0 ? a.X : a.Y;
+            var delta = axis == 0 ? d.X : d.Y;
+            var lo = axis == 0 ? min.X : min.Y;
+            var hi = axis == 0 ? max.X : max.Y;
+            if (MathF.Abs(delta) < 1e-6f)
+            {
+                if (start < lo || start > hi)
+                {
+                    return false;
+                }
+                continue;
+            }
+            var ta = (lo - start) / delta;
+            var tb = (hi - start) / delta;
+            if (ta > tb)
+            {
+                (ta, tb) = (tb, ta);
+            }
+            t0 = MathF.Max(t0, ta);
+            t1 = MathF.Min(t1, tb);
+            if (t0 > t1)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
     /// <summary>A push away from every spike strip and saw within reach, stronger the closer it is.</summary>
     private Vector2 AwayFromHazards(Vector2 me)
     {
@@ -331,9 +411,22 @@ public sealed class AutoPilot : Behaviour
         return false;
     }
 
-    /// <summary>The level's spikes and saws: not bullets, not blades in hands.</summary>
+    /// <summary>The level's platforms (not the thick slabs round the arena), and its spikes and saws: not bullets, not blades in hands.</summary>
     private void FindLevelThings()
     {
+        GameObject.FindGameObjectsWithTag(Tags.platform, _found);
+        for (var i = 0; i < _found.Count; i++)
+        {
+            if (_found[i].GetComponent<Collider2D>() is { IsTrigger: false } c)
+            {
+                var (min, max) = c.Bounds;
+                var size = max - min;
+                if (MathF.Min(size.X, size.Y) < 4f)
+                {
+                    _platforms.Add(c);
+                }
+            }
+        }
         GameObject.FindGameObjectsWithTag(Tags.SPIKES, _found);
         for (var i = 0; i < _found.Count; i++)
         {
