@@ -17,6 +17,13 @@ namespace RagdollArena.Game.Content;
 public static class FighterTemplates
 {
     public const string PlayerPath = "Fighters/Player";
+
+    /// <summary>
+    /// Seconds a player's stick is locked after a push. Shorter than the enemies' lock, and shorter
+    /// than the half second between the pushes a held weapon or a clash of feet can repeat: a lock
+    /// that every such push renews must still leave the player moments to steer out of it.
+    /// </summary>
+    public const float PlayerLockControl = 0.3f;
     public const string PlayerTwoPath = "Fighters/PlayerTwo";
     public const string EnemyPath = "Fighters/Enemy";
     public const string EnemyRunnerPath = "Fighters/EnemyRunner";
@@ -60,6 +67,7 @@ public static class FighterTemplates
         Dark = FighterColors.PlayerDark,
         Hit = FighterColors.HitRed,
         Health = 30,
+        TimeLockControl = PlayerLockControl,
     };
 
     /// <summary>

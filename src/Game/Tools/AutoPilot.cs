@@ -38,6 +38,9 @@ public sealed class AutoPilot : Behaviour
     /// <summary>A free weapon is worth a detour of this much beyond the way to the enemy.</summary>
     private const float WeaponDetour = 3f;
 
+    /// <summary>Seconds a weapon is chased before it is given up for a while.</summary>
+    private const float WeaponChaseSeconds = 4f;
+
     /// <summary>Spikes and saws push the fighter's steering away from them within this distance.</summary>
     private const float HazardReach = 2.4f;
 
@@ -59,6 +62,10 @@ public sealed class AutoPilot : Behaviour
     private float _chargeUntil = -1f;
     private int _stalemates;
     private float _weaponsSeenAt = float.NegativeInfinity;
+    private StickWeaponScript? _chasing;
+    private float _chasingSince;
+    private StickWeaponScript? _givenUp;
+    private float _givenUpUntil;
 
     /// <summary>Times the fighter was revived in a level after a fall.</summary>
     public int falls;
@@ -111,8 +118,9 @@ public sealed class AutoPilot : Behaviour
             FindWeapons();
         }
         var center = Point(target);
-        var dir = WeaponWorthIt(me, center) is { } weapon
-            ? Direction.Unit(Around(me, weapon) - me)
+        var weapon = WeaponWorthIt(me, center, now);
+        var dir = weapon is { } w
+            ? Direction.Unit(Around(me, w) - me)
             : Approach(me, center, now);
         dir += AwayFromHazards(me);
         if (dir.LengthSquared() > 1f)
@@ -159,19 +167,20 @@ public sealed class AutoPilot : Behaviour
         var aim = center + new Vector2(0, up * AimAbove);
         if (charging)
         {
-            // A stalemate (feet clashing with feet, say) is broken by rising first and then
-            // dropping onto the enemy from above, or by going round behind it.
+            // A stalemate (feet clashing with feet, say) is broken by coming at the enemy another
+            // way: up and away and then down onto it from above, round behind it, or from afar.
             var side = MathF.Sign(center.X - me.X);
-            var rising = _chargeUntil - now > ChargeSeconds * 0.5f;
-            aim = (_stalemates % 2, rising) switch
+            var phase = 1f - ((_chargeUntil - now) / ChargeSeconds);
+            aim = (_stalemates % 3) switch
             {
-                (1, true) => me + new Vector2(side * 0.4f, up * 3f),
-                (0, true) => center + new Vector2(side * 3f, up * 3f),
-                _ => center + new Vector2(0, up * 0.3f),
+                1 => phase < 0.45f ? me + new Vector2(-side * 1.5f, up * 3f) : phase < 0.7f ? center + new Vector2(0, up * 3.5f) : center,
+                2 => phase < 0.6f ? center + new Vector2(side * 3f, up * 3f) : center,
+                _ => phase < 0.4f ? me - new Vector2(side * 3f, 0) : center,
             };
         }
         var dir = Direction.Unit(Around(me, aim) - me);
-        if (!charging && (center - me).Length() < HoldOffDistance && AllLimbsReady())
+        // Armed, the fighter outreaches the enemy's fists and feet and need not wait for them.
+        if (!charging && !Armed() && (center - me).Length() < HoldOffDistance && AllLimbsReady())
         {
             dir = -dir;
         }
@@ -201,6 +210,18 @@ public sealed class AutoPilot : Behaviour
             _lastBlowAt = now;
             _stalemates++;
         }
+    }
+
+    private bool Armed()
+    {
+        for (var i = 0; i < _hands.Count; i++)
+        {
+            if (_hands[i] && _hands[i].picked)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private bool AllLimbsReady()
@@ -255,27 +276,29 @@ public sealed class AutoPilot : Behaviour
         return chosen;
     }
 
-    /// <summary>Where a free weapon lies, if the fighter's hands are empty and it is not much out of the way.</summary>
-    private Vector2? WeaponWorthIt(Vector2 me, Vector2 enemy)
+    /// <summary>
+    /// Where a free weapon lies, if the fighter's hands are empty and it is not much out of the way.
+    /// A weapon chased for a while without the hands closing on it (it is being shoved along the
+    /// floor, say) is given up for a time.
+    /// </summary>
+    private Vector2? WeaponWorthIt(Vector2 me, Vector2 enemy, float now)
     {
         if (_weapons.Count == 0)
         {
             return null;
         }
-        for (var i = 0; i < _hands.Count; i++)
+        if (Armed())
         {
-            if (_hands[i] && _hands[i].picked)
-            {
-                return null;
-            }
+            return null;
         }
         var toEnemy = (enemy - me).Length();
         var best = float.MaxValue;
         Vector2? found = null;
+        StickWeaponScript? chosen = null;
         for (var i = 0; i < _weapons.Count; i++)
         {
             var w = _weapons[i];
-            if (!w || w.used || !w.GameObject.ActiveInHierarchy)
+            if (!w || w.used || !w.GameObject.ActiveInHierarchy || (w == _givenUp && now < _givenUpUntil))
             {
                 continue;
             }
@@ -290,9 +313,23 @@ public sealed class AutoPilot : Behaviour
             {
                 best = d;
                 found = at;
+                chosen = w;
             }
         }
-        return found;
+        if (chosen != _chasing)
+        {
+            _chasing = chosen;
+            _chasingSince = now;
+        }
+        else if (chosen is not null && now - _chasingSince > WeaponChaseSeconds)
+        {
+            _givenUp = chosen;
+            _givenUpUntil = now + (WeaponChaseSeconds * 3);
+            _chasing = null;
+            return null;
+        }
+        // From just above, so that the arms come down on it.
+        return found is { } f ? f + new Vector2(0, f.Y < 0 ? 0.6f : -0.6f) : null;
     }
 
     /// <summary>
