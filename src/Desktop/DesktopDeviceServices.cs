@@ -66,6 +66,21 @@ internal sealed class DesktopDeviceServices : IDeviceServices
         return true;
     }
 
+    /// <summary>The window the fullscreen switch acts on, once it is open.</summary>
+    internal WindowMemory? Window { get; set; }
+
+    public bool SetFullscreen(bool fullscreen)
+    {
+        if (Window is null)
+        {
+            return false;
+        }
+        Window.SetFullscreen(fullscreen);
+        return true;
+    }
+
+    public bool IsFullscreen => Window?.IsFullscreen ?? false;
+
     /// <summary>An absolute http or https address with a host.</summary>
     internal static bool IsWebAddress(string? url, out Uri uri) => WebAddress.TryParse(url, out uri);
 

@@ -1,7 +1,9 @@
 using RagdollArena.Engine.Core;
+using RagdollArena.Engine.Input;
 using RagdollArena.Engine.Storage;
 using RagdollArena.Game.Ads;
 using RagdollArena.Game.Content;
+using RagdollArena.Game.Replays;
 using RagdollArena.Game.State;
 using RagdollArena.Game.Tools;
 using Raylib_cs;
@@ -18,6 +20,17 @@ internal static class GameSession
     public static int Run(LaunchOptions options, string dataFolder)
     {
         Log.Info($"Ragdoll Arena: data folder {dataFolder}");
+        // A replay that cannot be played is said before any window opens.
+        ReplayLog? replay = null;
+        if (options.Replay is { } replayFile)
+        {
+            if (ReplayLaunch.Read(replayFile, out replay) is { } unreadable)
+            {
+                Console.Error.WriteLine($"{LaunchOptionsParser.ProgramName}: {unreadable}");
+                return ExitCodes.BadUsage;
+            }
+            options = ReplayLaunch.OptionsFor(options, replay!);
+        }
         if (DisplayCheck.Problem() is { } problem)
         {
             throw new NoDisplayException(problem);
@@ -68,7 +81,18 @@ internal static class GameSession
                 host.Shutdown();
                 return ExitCodes.BadUsage;
             }
-            var code = RunFrames(host, renderer, options);
+            var window = new WindowMemory();
+            window.Restore();
+            devices.Window = window;
+            if (ReplayLaunch.Start(host, replay, dataFolder) is { } cannot)
+            {
+                Console.Error.WriteLine($"{LaunchOptionsParser.ProgramName}: {cannot}");
+                host.Shutdown();
+                return ExitCodes.BadUsage;
+            }
+            var code = RunFrames(host, renderer, options, window, new ScreenshotAction(renderer, dataFolder));
+            window.Save();
+            ReplayDirector.Instance?.SaveLastPlayed();
             host.Shutdown();
             return code;
         }
@@ -78,7 +102,7 @@ internal static class GameSession
         }
     }
 
-    private static int RunFrames(GameHost host, RaylibRenderer renderer, LaunchOptions options)
+    private static int RunFrames(GameHost host, RaylibRenderer renderer, LaunchOptions options, WindowMemory window, ScreenshotAction shots)
     {
         var screenshot = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot);
         for (var frame = 1; ; frame++)
@@ -88,7 +112,19 @@ internal static class GameSession
             {
                 renderer.RequestCapture(screenshot);
             }
-            host.Tick();
+            window.Frame();
+            if (ReplayDirector.Instance is { } replays)
+            {
+                replays.RunShownFrame();
+            }
+            else
+            {
+                host.Tick();
+            }
+            if (!last)
+            {
+                shots.AfterFrame(host);
+            }
             if (last || host.QuitRequested || Raylib.WindowShouldClose())
             {
                 break;

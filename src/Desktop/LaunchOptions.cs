@@ -40,5 +40,8 @@ internal sealed record LaunchOptions
     /// <summary>Folder the screenshot recorder saves into, recording from the start; null to leave it off.</summary>
     public string? Record { get; init; }
 
+    /// <summary>A replay file to watch; the level it recorded opens and plays back.</summary>
+    public string? Replay { get; init; }
+
     public bool ShowHelp { get; init; }
 }

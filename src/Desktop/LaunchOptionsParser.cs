@@ -23,6 +23,7 @@ internal static class LaunchOptionsParser
         LaunchOption.Value("--soak", "SECONDS", "play every level (or the --level) with the autopilot for SECONDS of play, headless and as fast as it goes, then report faults and quit", (o, v) => o with { Soak = PositiveWholeNumber(v) }),
         LaunchOption.Switch("--autopilot", "player one fights by itself and gets up again after a fall (for demonstrations)", o => o with { Autopilot = true }),
         LaunchOption.Value("--record", "DIR", "save a screenshot every half second of play into DIR (F9 stops and starts it)", (o, v) => o with { Record = NonEmpty(v) }),
+        LaunchOption.Value("--replay", "FILE", "watch a saved replay (the data folder's replays folder keeps them)", (o, v) => o with { Replay = NonEmpty(v) }),
         LaunchOption.Switch("--help", "show this help and quit", o => o with { ShowHelp = true }, "-h"),
     ];
 
@@ -91,6 +92,10 @@ internal static class LaunchOptionsParser
         if (options.Level is not null && (options.Arena is not null || options.TwoPlayers))
         {
             return Fail("--level: the level file says where to fight and who plays; it cannot be combined with --arena or --two-players");
+        }
+        if (options.Replay is not null && (options.Level is not null || options.Arena is not null || options.TwoPlayers || options.Boxer || options.Autopilot))
+        {
+            return Fail("--replay: the replay says which level it plays and how; it cannot be combined with --level, --arena, --two-players, --boxer or --autopilot");
         }
         return new LaunchParse(options, null);
     }

@@ -29,6 +29,7 @@ public class LaunchOptionsParserTests
         { ["--level", "Classic_3"], new LaunchOptions { Level = "Classic_3" } },
         { ["--level=2 Player", "--autopilot"], new LaunchOptions { Level = "2 Player", Autopilot = true } },
         { ["--list-levels"], new LaunchOptions { ListLevels = true } },
+        { ["--replay", "replays/last.replay", "--frames", "60"], new LaunchOptions { Replay = "replays/last.replay", Frames = 60 } },
         { ["--help"], new LaunchOptions { ShowHelp = true } },
         { ["-h"], new LaunchOptions { ShowHelp = true } },
         { ["--seed", "1", "--seed", "2"], new LaunchOptions { Seed = 2 } },
@@ -41,6 +42,9 @@ public class LaunchOptionsParserTests
     public static TheoryData<string[], string> Bad => new()
     {
         { ["--bogus"], "unknown option '--bogus'" },
+        { ["--replay"], "--replay needs a value" },
+        { ["--replay", "a.replay", "--level", "Classic_1"], "--replay: the replay says which level it plays" },
+        { ["--replay", "a.replay", "--two-players"], "--replay: the replay says which level it plays" },
         { ["-x"], "unknown option '-x'" },
         { ["play"], "unknown option 'play'" },
         { ["--frames", "abc"], "--frames: 'abc' is not a whole number" },

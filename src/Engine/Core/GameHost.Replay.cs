@@ -1,4 +1,5 @@
 using RagdollArena.Engine.Input;
+using RagdollArena.Engine.Rendering;
 
 namespace RagdollArena.Engine.Core;
 
@@ -40,6 +41,12 @@ public sealed partial class GameHost
         ts.FixedAccumulator = log.StartFixedAccumulator;
         Input.StartPlayback(log);
     }
+
+    /// <summary>Drawn over everything at the end of each drawn frame, outside the game's objects (a replay's controls, pad notices).</summary>
+    public Action<IRenderer>? Overlay { get; set; }
+
+    /// <summary>Whether a frame draws; a replay hurrying forward runs frames without showing them.</summary>
+    public bool DrawFrames { get; set; } = true;
 
     /// <summary>Draws the current state again without running a frame: a paused or slowed replay keeps its window alive.</summary>
     public void Redraw()

@@ -119,7 +119,10 @@ public sealed partial class GameHost
         Routines.Resume(WaitKind.NextFrame);
         RunList(_late, Callbacks.LateUpdate);
 
-        Draw.Render();
+        if (DrawFrames)
+        {
+            Draw.Render();
+        }
 
         Routines.Resume(WaitKind.EndOfFrame);
         RunDestroys();

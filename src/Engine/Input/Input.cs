@@ -16,6 +16,12 @@ public static class Input
 
     public static bool GetKeyUp(Key key) => S.GetKeyUp(key);
 
+    /// <summary>Whether one of an action's keys or pad buttons (as the player bound them) is held.</summary>
+    public static bool GetAction(InputAction action) => S.GetAction(action);
+
+    /// <summary>Whether an action was pressed this frame.</summary>
+    public static bool GetActionDown(InputAction action) => S.GetActionDown(action);
+
     public static Vector2 PointerPosition => S.PointerPosition;
 
     public static bool PointerDown => S.PointerDown;

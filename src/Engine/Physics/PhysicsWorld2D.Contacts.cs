@@ -21,7 +21,7 @@ public sealed partial class PhysicsWorld2D
 
     /// <summary>Trigger overlaps a crowded arena keeps; more grow the table before a step, never during one.</summary>
     private const int OverlapRoom = 1024;
-    private readonly List<ColliderPair> _gone = new(16);
+    private readonly List<ColliderPair> _gone = new(OverlapRoom);
     private readonly Collision2D _collision = new();
     private readonly QueryReportFixtureDelegate _triggerQuery;
     private readonly QueryReportFixtureDelegate _pointQuery;
@@ -135,6 +135,13 @@ public sealed partial class PhysicsWorld2D
         if (_overlaps.Count > _overlapRoom / 2)
         {
             _overlapRoom = _overlaps.EnsureCapacity(_overlapRoom * 2);
+            // Every overlap could end in one step.
+            _gone.Capacity = _overlapRoom;
+        }
+        // Every overlap may end in the same pass (a crowd flung apart at once).
+        if (_gone.Capacity < _overlapRoom)
+        {
+            _gone.Capacity = _overlapRoom;
         }
         if (_eventPeak * 2 > _events.Capacity)
         {

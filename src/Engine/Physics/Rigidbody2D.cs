@@ -314,6 +314,13 @@ public sealed class Rigidbody2D : Component
         _moveRotation = degrees * AetherMath.Deg2Rad;
     }
 
+    /// <summary>
+    /// Where the next step turns the body: the rotation asked for and not yet stepped, else the
+    /// current one. A turn asked for every frame adds to this, so frames that fall between two
+    /// steps all count.
+    /// </summary>
+    public float PendingRotation => _hasMoveRotation ? _moveRotation * AetherMath.Rad2Deg : Rotation;
+
     /// <summary>Moves the body origin to a world position at the next step (a kinematic body sweeps there, pushing what it meets).</summary>
     public void MovePosition(Vector2 position)
     {

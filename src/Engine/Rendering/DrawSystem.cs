@@ -75,6 +75,7 @@ internal sealed class DrawSystem
             }
         }
         Ui.Draw(r);
+        _host.Overlay?.Invoke(r);
         r.EndFrame();
     }
 

@@ -54,7 +54,7 @@ public sealed class HouseAdView : Behaviour
     /// <summary>The card is a rewarded video (or rewarded interstitial).</summary>
     public bool IsVideo => CardOpen && _video;
 
-    /// <summary>The video reached its end and paid.</summary>
+    /// <summary>The video reached its end; closing the card now pays.</summary>
     public bool Earned => _earned;
 
     /// <summary>The card's close button once it is shown (a video's skip or close), else null.</summary>
@@ -201,8 +201,9 @@ public sealed class HouseAdView : Behaviour
         }
         if (!_earned && _elapsed >= _videoSeconds)
         {
+            // The reward is handed over when the player closes the card, so what it pays for
+            // (the roller) plays where the player can see it.
             _earned = true;
-            _onEarned?.Invoke();
             ShowClose("Close");
             SetStatus("Reward earned!");
             return;
@@ -275,9 +276,15 @@ public sealed class HouseAdView : Behaviour
         {
             _closeLabel.Value = label;
         }
-        var wide = label.Length > 1;
-        var size = new Vector2(wide ? 170 : 72, 56);
-        b.RectTransform.Place(new Vector2(1, 1), new Vector2(-(size.X * 0.5f) - 24, -48), size);
+        // An interstitial's X sits in the top corner; a video's Skip or Close below its picture.
+        if (_video)
+        {
+            b.RectTransform.Place(new Vector2(1, 0), new Vector2(-28, 24), new Vector2(170, 56));
+        }
+        else
+        {
+            b.RectTransform.Place(new Vector2(1, 1), new Vector2(-28, -24), new Vector2(72, 56));
+        }
         Ui.SetFocus(b, visible: false);
     }
 
@@ -294,10 +301,12 @@ public sealed class HouseAdView : Behaviour
         _canvas.BackAction = null;
         _canvas.FirstSelected = null;
         var closed = _onClosed;
+        var earned = _video && _earned ? _onEarned : null;
         _onClosed = null;
         _onEarned = null;
         if (notify)
         {
+            earned?.Invoke();
             closed?.Invoke();
         }
     }

@@ -99,17 +99,17 @@ public static class ComfortSettings
     /// <summary>Back to the defaults, as a fresh install has them (nothing stored).</summary>
     public static void ResetForNewGame() => Load(new MemorySettingsStore());
 
-    public static void SetShake(float v) => Store(SHAKE, Shake = Unit(v));
+    public static void SetShake(float v, bool save = true) => Store(SHAKE, Shake = Unit(v), save);
 
-    public static void SetZoom(float v) => Store(ZOOM, Zoom = Unit(v));
+    public static void SetZoom(float v, bool save = true) => Store(ZOOM, Zoom = Unit(v), save);
 
     public static void SetSlowMotion(SlowMotionStrength v) => Store(SLOWMO, (int)(SlowMotion = Enum.IsDefined(v) ? v : SlowMotionStrength.Full));
 
-    public static void SetFlash(float v) => Store(FLASH, Flash = Unit(v));
+    public static void SetFlash(float v, bool save = true) => Store(FLASH, Flash = Unit(v), save);
 
     public static void SetFullGore(bool v) => Store(GORE, (FullGore = v) ? 1 : 0);
 
-    public static void SetTextSize(float v) => Store(TEXTSIZE, TextSize = Math.Clamp(Finite(v, 1f), MinTextSize, MaxTextSize));
+    public static void SetTextSize(float v, bool save = true) => Store(TEXTSIZE, TextSize = Math.Clamp(Finite(v, 1f), MinTextSize, MaxTextSize), save);
 
     public static void SetColorBlindPalette(bool v)
     {
@@ -127,20 +127,26 @@ public static class ComfortSettings
         }
     }
 
-    public static void SetMusicVolume(float v) => Store(MUSIC_VOLUME, MusicVolume = Unit(v));
+    public static void SetMusicVolume(float v, bool save = true) => Store(MUSIC_VOLUME, MusicVolume = Unit(v), save);
 
-    public static void SetSoundVolume(float v) => Store(SOUND_VOLUME, SoundVolume = Unit(v));
+    public static void SetSoundVolume(float v, bool save = true) => Store(SOUND_VOLUME, SoundVolume = Unit(v), save);
 
     public static void SetPauseOnFocusLoss(bool v) => Store(FOCUS_PAUSE, (PauseOnFocusLoss = v) ? 1 : 0);
 
     // Changes go to the store the settings were loaded from (the player's, or a replay's own).
-    private static void Store(string key, float value)
+    private static void Store(string key, float value, bool save = true)
     {
         var store = V.Store ?? Prefs.Store;
         store.SetFloat(key, value);
-        store.Save();
+        if (save)
+        {
+            store.Save();
+        }
         Apply();
     }
+
+    /// <summary>Writes changes made without saving (a slider being dragged).</summary>
+    public static bool Save() => (V.Store ?? Prefs.Store).Save();
 
     private static void Store(string key, int value)
     {

@@ -74,6 +74,10 @@ public sealed class ButtonGetCoin : Behaviour
         CoinManager.coin += int.Parse(coin, NumberStyles.Integer, CultureInfo.InvariantCulture);
         CoinManager.UpCoin();
         daily?.showTextCoinEffect();
+        if (daily?.toast is { } toast && toast)
+        {
+            toast.setTextCoin("+ " + coin);
+        }
         block?.SetActive(true);
         StartCoroutine(delay());
     }

@@ -3,7 +3,7 @@ using RagdollArena.Engine.Core;
 using RagdollArena.Engine.Devices;
 using RagdollArena.Engine.Storage;
 using RagdollArena.Engine.UI;
-using RagdollArena.Game.Ads;
+using RagdollArena.Game.Menus;
 using RagdollArena.Game.State;
 
 namespace RagdollArena.Game.Economy;
@@ -46,6 +46,9 @@ public sealed class DailyManager : Behaviour
     /// <summary>The coin display refreshed after a collection.</summary>
     public Booster_Item? booterItem;
 
+    /// <summary>Announces a collected reward ("+ 100").</summary>
+    public EventAnimBuyCompleted? toast;
+
     /// <summary>This start of the menu wrote the first-run values (the menu sets it).</summary>
     public bool firstTimePlayGame;
 
@@ -66,6 +69,10 @@ public sealed class DailyManager : Behaviour
         currentDay = today.Day;
         currentMonth = today.Month;
         currentYear = today.Year;
+        if (StartManager.Instance is { } menu && menu)
+        {
+            firstTimePlayGame = menu.firstTimePlayGame;
+        }
         var step = DailyCalendar.Step(stored, today, firstTimePlayGame);
         DayLate = step.Day;
         monthLate = step.Month;
@@ -146,7 +153,7 @@ public sealed class DailyManager : Behaviour
     /// <summary>Opens the game's store page; only a web address is ever handed to the browser.</summary>
     public void rateApp()
     {
-        var link = DeploymentSettings.Current.linkSharegame;
+        var link = StartManager.linkSharegame;
         if (!WebAddress.IsOpenable(link))
         {
             Log.Warning($"the store page '{link}' is not an http or https address; not opened");

@@ -52,6 +52,7 @@ public static partial class EconomyPanels
         // Closing only hides the window: the day's other offers open by collecting, not by closing.
         close.OnClick.AddListener(() => canvas.GameObject.SetActive(false));
         canvas.BackAction = () => canvas.GameObject.SetActive(false);
+        daily.toast = EconomyLook.Toast(window);
         canvas.GameObject.SetActive(false);
         holder.SetActive(true);
         canvas.FirstSelected = close;

@@ -53,7 +53,7 @@ public static partial class EconomyPanels
         left.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(-40, 118), new Vector2(220, 34));
         offer.txtCount = EconomyLook.Label("Count", window, new Vector2(60, 34), "", 30, EconomyLook.Ink);
         offer.txtCount.Alignment = TextAlign.Left;
-        offer.txtCount.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(110, 118), new Vector2(80, 34));
+        offer.txtCount.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(122, 118), new Vector2(80, 34));
 
         var watch = EconomyLook.Button("Watch", window, new Vector2(0.5f, 0), new Vector2(-120, 30), new Vector2(260, 72), "Watch video", EconomyLook.Green, 32);
         watch.OnClick.AddListener(() => WatchRewardedVideo(offer));
@@ -69,7 +69,14 @@ public static partial class EconomyPanels
         blocker.RectTransform.Stretch();
         roller.imgBlockOnRandomCoin = blocker;
 
-        gift.OnClick.AddListener(offer.OnCLickQua);
+        // The cover over a closed offer's gift takes the press, whether by pointer, key or pad.
+        gift.OnClick.AddListener(() =>
+        {
+            if (!blockQua.ActiveSelf)
+            {
+                offer.OnCLickQua();
+            }
+        });
         holder.SetActive(true);
         return offer;
     }

@@ -219,7 +219,8 @@ public sealed class HealthScript : Behaviour
         {
             if (GUIManager.Instance is { TwoPlayerSolo: true })
             {
-                screen.setTextSoloMode("1");
+                // Player one's fighter fell: the banner names player two, who won.
+                screen.setTextSoloMode(SoloModeManager.PlayerTwo);
             }
             else
             {
@@ -240,7 +241,7 @@ public sealed class HealthScript : Behaviour
         // The replacement comes in away from where the player stands; without a camera to ask,
         // the middle of the arena stands in for the player.
         var at = CameraScript.Instance is { } cam && cam && cam.player is { } p && p ? p.Transform.Position : Vector3.Zero;
-        if (EndlessModeManager.Instance is { } spawner && spawner)
+        if (EndlessModeManager.Instance_ is { } spawner && spawner)
         {
             spawner._GetEnemy(at);
         }
@@ -324,7 +325,7 @@ public sealed class HealthScript : Behaviour
             cam.slowCam();
         }
         inRevive = true;
-        posHead = RevivePoint;
+        posHead = ClearRevivePoint();
         Transform.Position = posHead;
         if (headTrans is { } head && head)
         {
@@ -450,6 +451,68 @@ public sealed class HealthScript : Behaviour
                 rb.AngularVelocity = 0f;
             }
         }
+    }
+
+    /// <summary>
+    /// The revive point, or the nearest spot above or beside it where the standing figure is clear
+    /// of every platform and wall: a level with a platform across the middle would otherwise stand
+    /// the fighter's legs inside it for the whole revival.
+    /// </summary>
+    private Vector3 ClearRevivePoint()
+    {
+        var solids = new List<Collider2D>();
+        foreach (var platform in GameObject.FindGameObjectsWithTag(Tags.platform))
+        {
+            foreach (var c in platform.GetComponentsInChildren<Collider2D>())
+            {
+                if (!c.IsTrigger)
+                {
+                    solids.Add(c);
+                }
+            }
+        }
+        if (solids.Count == 0)
+        {
+            return RevivePoint;
+        }
+        for (var up = 0; up <= 16; up++)
+        {
+            for (var side = 0; side <= 12; side++)
+            {
+                // 0, +0.5, -0.5, +1, -1, ... across; a quarter metre at a time upward.
+                var dx = (side + 1) / 2 * 0.5f * (side % 2 == 0 ? -1 : 1);
+                var head = new Vector2(RevivePoint.X + dx, RevivePoint.Y + (up * 0.25f));
+                if (FigureIsClear(head, solids))
+                {
+                    return new Vector3(head, RevivePoint.Z);
+                }
+            }
+        }
+        return RevivePoint;
+    }
+
+    private bool FigureIsClear(Vector2 head, List<Collider2D> solids)
+    {
+        for (var i = 0; i < swapColorOnHits.Length && i < _restOffsets.Length; i++)
+        {
+            var part = swapColorOnHits[i];
+            if (!part)
+            {
+                continue;
+            }
+            var centre = head + Rotate(_restOffsets[i], Transform.Rotation);
+            var half = part.GetComponent<BoxCollider2D>() is { } box ? box.Size * new Vector2(part.Transform.LossyScale.X, part.Transform.LossyScale.Y) / 2f : Vector2.Zero;
+            half = Vector2.Abs(half);
+            foreach (var solid in solids)
+            {
+                if (solid.OverlapPoint(centre) || solid.OverlapPoint(centre + new Vector2(0, half.Y)) || solid.OverlapPoint(centre - new Vector2(0, half.Y))
+                    || solid.OverlapPoint(centre + new Vector2(half.X, 0)) || solid.OverlapPoint(centre - new Vector2(half.X, 0)))
+                {
+                    return false;
+                }
+            }
+        }
+        return true;
     }
 
     private static Vector2 Rotate(Vector2 v, float degrees)

@@ -51,14 +51,56 @@ public sealed class MovementScript : Behaviour
         speedVelocity = BadLogic.speedVelocity == 0 ? 0.1f : BadLogic.speedVelocity;
     }
 
-    protected override void Update()
+    /// <summary>
+    /// The turn is asked for once per physics step, which is always the same span of real time
+    /// (slow motion shrinks the step with the time scale), so it is the same at any frame rate. The
+    /// steering components write h and v in Update and the next step reads them: a request made in
+    /// Update reached the body no sooner.
+    /// </summary>
+    protected override void FixedUpdate()
     {
         if (isAdded)
         {
             return;
         }
         angleTemp = MathF.Atan2(v, h) * 57.29578f;
-        rigi2d.MoveRotation(rigi2d.Rotation + (angleTemp * Time.DeltaTime * speedRo));
+        rigi2d.MoveRotation(rigi2d.PendingRotation + (angleTemp * Time.DeltaTime * speedRo * TurnFeel));
+    }
+
+    /// <summary>
+    /// The gain and the pushes of the stick were tuned as one tick per frame at 60 frames a second:
+    /// they run in ticks of real time, as many as have passed, so a faster screen pushes no harder
+    /// and a slower one no weaker. The gravity side is looked at every frame, so a crossing turns
+    /// gravity round in the frame that shows it.
+    /// </summary>
+    protected override void Update()
+    {
+        if (isAdded)
+        {
+            _tickCredit = 0;
+            return;
+        }
+        _tickCredit += MathF.Min(Time.UnscaledDeltaTime, Time.MaximumDeltaTime);
+        while (_tickCredit >= TunedFrame - TickTolerance)
+        {
+            _tickCredit -= TunedFrame;
+            SteerTick();
+        }
+        var y = rigi2d.Position.Y;
+        if (y > 0 && !isUp)
+        {
+            isUp = true;
+            SetGravity(-gravity);
+        }
+        else if (y < 0 && isUp)
+        {
+            isUp = false;
+            SetGravity(gravity);
+        }
+    }
+
+    private void SteerTick()
+    {
         if (speedTemp < moveSpeed)
         {
             speedTemp += speedVelocity;
@@ -76,18 +118,23 @@ public sealed class MovementScript : Behaviour
                 rigi2d.Velocity = new Vector2(vel.X, vel.Y + (v * speedTemp));
             }
         }
-        var y = rigi2d.Position.Y;
-        if (y > 0 && !isUp)
-        {
-            isUp = true;
-            SetGravity(-gravity);
-        }
-        else if (y < 0 && isUp)
-        {
-            isUp = false;
-            SetGravity(gravity);
-        }
     }
+
+    /// <summary>Real time owed to the next steering tick.</summary>
+    private float _tickCredit;
+
+    /// <summary>Frame times are floats: 60 of them fall a hair short of a second.</summary>
+    private const float TickTolerance = 1e-4f;
+
+    /// <summary>The tuning's frame: steering was set for 60 frames a second.</summary>
+    public const float TunedFrame = 1f / 60f;
+
+    /// <summary>
+    /// The fighters, enemies and autopilot were tuned at 60 frames a second, where a 0.02 s step
+    /// took only the last frame's turn: 50 of the 60 frames' turns a second. Each step now turns by
+    /// its share at that same rate, at any frame rate: 150 degrees a second for a stick held left.
+    /// </summary>
+    public const float TurnFeel = 50f / 60f;
 
     public void setHV(float h, float v)
     {

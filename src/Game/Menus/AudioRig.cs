@@ -18,6 +18,7 @@ public static class AudioRig
         var musicGo = new GameObject("MusicBG", root.Transform) { Tag = Tags.MUSIC };
         var music = musicGo.AddComponent<AudioSource>();
         music.Loop = true;
+        music.Channel = AudioChannel.Music;
         music.Volume = 0.55f;
         var countGo = new GameObject("CountTime", root.Transform);
         var count = countGo.AddComponent<AudioSource>();

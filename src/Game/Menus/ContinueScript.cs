@@ -21,7 +21,13 @@ public sealed class ContinueScript : Behaviour
     /// <summary>A last level exists and the game still has it.</summary>
     public bool continueLevel;
 
-    protected override void Start()
+    // Read when the panel is made too, so its buttons are right the moment it first shows.
+    protected override void Awake() => Refresh();
+
+    protected override void Start() => Refresh();
+
+    /// <summary>Reads the last level started and the best kill, and shows them.</summary>
+    public void Refresh()
     {
         modeName = Prefs.GetString(PrefKeys.MODE_CONTINUE);
         levelName = Prefs.GetInt(PrefKeys.LEVEL_CONTINUE);

@@ -1,4 +1,5 @@
 using RagdollArena.Engine.Core;
+using RagdollArena.Engine.Rendering;
 using RagdollArena.Engine.UI;
 
 namespace RagdollArena.Game.Menus;
@@ -9,11 +10,22 @@ public sealed class InteractableWhen : Behaviour
     public Button? button;
     public Func<bool>? condition;
 
+    /// <summary>The button's colour while it can be pressed, and while it cannot (clear = leave the colour alone).</summary>
+    public Color onColor = Color.Clear;
+    public Color offColor = Color.Clear;
+
     protected override void Update()
     {
-        if (button is not null && condition is not null)
+        if (button is null || condition is null)
         {
-            button.Interactable = condition();
+            return;
+        }
+        var on = condition();
+        button.Interactable = on;
+        if (onColor.A > 0 && button.GetComponent<Image>() is { } image)
+        {
+            image.Color = on ? onColor : offColor;
+            button.DisabledTint = Color.White;
         }
     }
 }

@@ -102,12 +102,12 @@ public static partial class MainMenuScene
         const int columns = 5;
         var panel = UiFactory.Rect("GUISelect", canvas, Vector2.Zero);
         panel.Stretch();
-        var card = MenuStyle.CardPanel("Card", panel, new Vector2(800, 560));
+        var card = MenuStyle.CardPanel("Card", panel, new Vector2(800, 600));
         card.At(0.5f, 0.5f, 0, 6);
         var title = MenuStyle.Header("Title", card, "", 700).At(0.5f, 1, 0, -50);
         MenuStyle.Label("Subtitle", card, new Vector2(700, 30), "Choose a level", MenuStyle.SmallSize, MenuStyle.InkSoft).At(0.5f, 1, 0, -96);
         var grid = UiFactory.Rect("Grid", card, new Vector2(columns * 140, 3 * 128));
-        grid.At(0.5f, 0.5f, 0, -12);
+        grid.At(0.5f, 0.5f, 0, -20);
         var levels = new ButtonLevel?[LevelManager.DefaultButtons];
         for (var i = 0; i < levels.Length; i++)
         {
@@ -141,7 +141,7 @@ public static partial class MainMenuScene
         var block = UiFactory.Panel("Block", image, Vector2.Zero, new Color(0.06f, 0.07f, 0.12f, 0.72f), 24);
         block.RectTransform.Stretch();
         block.RaycastTarget = false;
-        MenuStyle.LockIcon("Lock", block, 52);
+        MenuStyle.LockIcon("Lock", block, 36).At(0.5f, 0, 0, 24);
         return image.GameObject.AddComponent(new ButtonLevel { panelBlock = block.GameObject, txtInfo = number, sprStar = starPictures });
     }
 }

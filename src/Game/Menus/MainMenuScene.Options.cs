@@ -65,6 +65,7 @@ public static partial class MainMenuScene
 
         var (full, fullOn, fullOff) = Switch(Row("RowFullscreen", "Fullscreen"));
         full.GameObject.AddComponent(new FullscreenToggle { bttn = full, go_On = fullOn, go_Off = fullOff });
+        ComfortOptionRows.Add(Row, menu, canvas);
 
         list.SizeDelta = new Vector2(0, rows * OptionRow);
         var snap = view.GameObject.AddComponent(new SnapScrollView { rectContainer = list, minY = 0, maxY = MathF.Max(0, (rows - 6) * OptionRow), distance = [0] });
@@ -111,7 +112,7 @@ public static partial class MainMenuScene
         var (canvas, card) = Overlay("GUIMultiplayer", menu, new Vector2(760, 600));
         MenuStyle.Header("Header", card, "Two players", 680).At(0.5f, 1, 0, -48);
         MenuStyle.Label("Keys", card, new Vector2(680, 30), "Player one: W A S D    Player two: arrow keys", MenuStyle.SmallSize, MenuStyle.InkSoft).At(0.5f, 1, 0, -92);
-        var view = UiFactory.ScrollView("Pages", card, new Vector2(560, 330), horizontal: true);
+        var view = UiFactory.ScrollView("Pages", card, new Vector2(560, 360), horizontal: true);
         view.At(0.5f, 0.5f, 0, -10);
         view.Inertia = false;
         var content = view.Content!;
@@ -124,7 +125,7 @@ public static partial class MainMenuScene
         var prev = MenuStyle.Button("btnPrev", card, new Vector2(56, 56), "<", fontSize: 32).At(0.5f, 0.5f, -330, -10);
         var next = MenuStyle.Button("btnNext", card, new Vector2(56, 56), ">", fontSize: 32).At(0.5f, 0.5f, 330, -10);
         var dots = UiFactory.Rect("Dots", card, new Vector2(60, 20));
-        dots.At(0.5f, 0, 0, 112);
+        dots.At(0.5f, 0, 0, 96);
         for (var i = 0; i < 2; i++)
         {
             UiFactory.Panel("Dot" + i, dots, new Vector2(14, 14), MenuStyle.Off, 7).RectTransform.AnchoredPosition = new Vector2((i - 0.5f) * 28, 0);
@@ -159,9 +160,9 @@ public static partial class MainMenuScene
         page.AnchorMax = new Vector2(0.5f, 1);
         var art = UiFactory.Rect("Picture", page, new Vector2(300, 180)).GameObject.AddComponent<ModePicture>();
         art.picture = picture;
-        art.At(0.5f, 1, 0, -96);
-        MenuStyle.Label("Title", page, new Vector2(400, 44), title, 38).At(0.5f, 1, 0, -214);
-        MenuStyle.Label("Text", page, new Vector2(520, 30), text, MenuStyle.SmallSize, MenuStyle.InkSoft).At(0.5f, 1, 0, -252);
+        art.At(0.5f, 1, 0, -100);
+        MenuStyle.Label("Title", page, new Vector2(400, 44), title, 38).At(0.5f, 1, 0, -212);
+        MenuStyle.Label("Text", page, new Vector2(520, 30), text, MenuStyle.SmallSize, MenuStyle.InkSoft).At(0.5f, 1, 0, -248);
         var button = MenuStyle.Button("btnPlay", page, new Vector2(220, 56), "Play", MenuStyle.Primary).At(0.5f, 0, 0, 36);
         button.OnClick.AddListener(play);
         return button;

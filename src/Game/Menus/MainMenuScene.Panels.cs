@@ -66,12 +66,13 @@ public static partial class MainMenuScene
         var resume = MenuStyle.Button("btnContinue", card, new Vector2(400, 70), "Continue", MenuStyle.Primary, 34).At(0.5f, 0.5f, 0, 10);
         var select = MenuStyle.Button("btnSelectMode", card, new Vector2(400, 62), "Select mode").At(0.5f, 0.5f, 0, -70);
         select.OnClick.AddListener(menu.activeSelectMode);
-        var best = MenuStyle.Label("txtbestKIll", card, new Vector2(560, 32), "", MenuStyle.SmallSize, MenuStyle.InkSoft).At(0.5f, 0, 0, 118);
-        var back = MenuStyle.Button("btnBack", card, new Vector2(200, 54), "Back", fontSize: 28).At(0.5f, 0, 0, 52);
+        var best = MenuStyle.Label("txtbestKIll", card, new Vector2(560, 32), "", MenuStyle.SmallSize, MenuStyle.InkSoft).At(0.5f, 0, 0, 104);
+        var back = MenuStyle.Button("btnBack", card, new Vector2(200, 54), "Back", fontSize: 28).At(0.5f, 0, 0, 46);
         back.OnClick.AddListener(menu.click_Back_Continue);
         var script = panel.GameObject.AddComponent(new ContinueScript { txtInfo = info, txtbestKIll = best });
         resume.OnClick.AddListener(script.OnClickContinue);
-        resume.GameObject.AddComponent(new InteractableWhen { button = resume, condition = () => script.continueLevel });
+        resume.Interactable = script.continueLevel;
+        resume.GameObject.AddComponent(new InteractableWhen { button = resume, condition = () => script.continueLevel, onColor = MenuStyle.Primary, offColor = MenuStyle.Off });
         First(menu, panel.GameObject, select);
         return panel;
     }
@@ -87,32 +88,6 @@ public static partial class MainMenuScene
         back.OnClick.AddListener(menu.click_Back_ComingSoon);
         First(menu, panel.GameObject, back);
         return panel;
-    }
-
-    /// <summary>
-    /// The boosters the player owns. The booster shop fills <c>Shop</c> with its items; until then
-    /// the panel shows the counts.
-    /// </summary>
-    private static RectTransform BuildBoosters(StartManager menu)
-    {
-        var (canvas, card) = Overlay("GUIBoosters", menu, new Vector2(720, 500));
-        MenuStyle.Header("Header", card, "Boosters", 640).At(0.5f, 1, 0, -52);
-        var shop = UiFactory.Rect("Shop", card, new Vector2(660, 300));
-        shop.At(0.5f, 0.5f, 0, 0);
-        (string Key, string Title)[] kinds = [(PrefKeys.BOOSTER_HEALTH, "Health refill"), (PrefKeys.BOOSTER_STRENGH, "Double strength"), (PrefKeys.BOOSTER_KILL, "Kill all")];
-        for (var i = 0; i < kinds.Length; i++)
-        {
-            var (key, title) = kinds[i];
-            var row = UiFactory.Panel("Row" + i, shop, new Vector2(620, 76), MenuStyle.CardInner, 16);
-            row.RectTransform.At(0.5f, 1, 0, -48 - (i * 96));
-            MenuStyle.Label("Title", row, new Vector2(380, 40), title, MenuStyle.BodySize, align: Engine.Rendering.TextAlign.Left).At(0, 0.5f, 210, 0);
-            var count = MenuStyle.Label("Count", row, new Vector2(160, 40), "", MenuStyle.BodySize, MenuStyle.Primary, Engine.Rendering.TextAlign.Right).At(1, 0.5f, -100, 0);
-            count.GameObject.AddComponent(new CounterLabel { label = count, read = () => Prefs.GetInt(key), prefix = "x " });
-        }
-        var back = MenuStyle.Button("btnBack", card, new Vector2(220, 58), "Back").At(0.5f, 0, 0, 52);
-        back.OnClick.AddListener(menu.clik_Back_Boosters);
-        First(menu, canvas.GameObject, back);
-        return canvas.RectTransform;
     }
 
     private static RectTransform BuildExit(StartManager menu)

@@ -3,6 +3,7 @@ using RagdollArena.Engine.Core;
 using RagdollArena.Engine.Rendering;
 using RagdollArena.Engine.UI;
 using RagdollArena.Game.Content.Levels;
+using RagdollArena.Game.Economy;
 using RagdollArena.Game.Presentation;
 using RagdollArena.Game.State;
 
@@ -43,14 +44,15 @@ public static partial class MainMenuScene
 
         var canvas = UiFactory.Canvas("CanvasMenu", MenuOrder);
         canvas.BackAction = menu.Back;
-        menu.GUIStart = BuildStart(canvas, menu).GameObject;
-        menu.GUIContinue = BuildContinue(canvas, menu).GameObject;
+        // Mode select first: the continue panel looks its mode up in the catalogue as it is made.
         menu.GUISelectMode = BuildModeSelect(canvas, menu, catalogue).GameObject;
         menu.GUISelect = BuildLevelSelect(canvas, menu).GameObject;
+        menu.GUIStart = BuildStart(canvas, menu).GameObject;
+        menu.GUIContinue = BuildContinue(canvas, menu).GameObject;
         menu.GUIComingSoon = BuildComingSoon(canvas, menu).GameObject;
         BuildHints(canvas);
 
-        menu.GUIBoosters = BuildBoosters(menu).GameObject;
+        EconomyMenu.Build(menu, menu.GUIStart!.GetComponent<RectTransform>()!);
         menu.GUIOptions = BuildOptions(menu).GameObject;
         BuildTwoPlayer(menu);
         menu.GUIExit = BuildExit(menu).GameObject;

@@ -1,6 +1,7 @@
 using RagdollArena.Engine.Audio;
 using RagdollArena.Engine.Core;
 using RagdollArena.Engine.Storage;
+using RagdollArena.Game.Presentation;
 using RagdollArena.Game.State;
 
 namespace RagdollArena.Game.Menus;
@@ -23,6 +24,9 @@ public sealed class MusicAndSoundMan : Behaviour
         AD = GetComponentsInChildren<AudioSource>();
     }
 
+    // A level applies the stored settings as it opens; the menu applies them again on its first frame.
+    protected override void Start() => changeInfo();
+
     protected override void OnDestroy()
     {
         if (Instance == this)
@@ -44,6 +48,20 @@ public sealed class MusicAndSoundMan : Behaviour
             }
             source.Mute = source.CompareTag(Tags.MUSIC) ? !isMusic : !isSound;
         }
+        // The fight's hit and damage sounds live on their own object, which survives scene loads.
+        if (SoundManager.Instance is { } fight && fight)
+        {
+            Mute(fight.Audio_Dame, !isSound);
+            Mute(fight.Audio_Hit, !isSound);
+        }
         BadLogic.isVibration = Prefs.GetInt(PrefKeys.VIBRATION) == 1;
+    }
+
+    private static void Mute(AudioSource? source, bool mute)
+    {
+        if (source is not null && source)
+        {
+            source.Mute = mute;
+        }
     }
 }

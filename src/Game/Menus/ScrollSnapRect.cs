@@ -92,7 +92,8 @@ public sealed class ScrollSnapRect : Behaviour
         SetPagePositions();
         SetPage(startingPage);
         InitPageSelection();
-        SetPageSelection(startingPage);
+        // The page actually shown: a starting page past the end shows the last page, and its dot.
+        SetPageSelection(_currentPage);
         if (nextButton is not null && nextButton.GetComponent<Button>() is { } next)
         {
             next.OnClick.AddListener(NextScreen);

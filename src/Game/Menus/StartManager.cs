@@ -352,6 +352,18 @@ public sealed class StartManager : Behaviour
         {
             return;
         }
+        if (!first.Interactable)
+        {
+            // A greyed first button (nothing to continue): the panel's first live one instead.
+            foreach (var s in panel.GetComponentsInChildren<Selectable>())
+            {
+                if (s.Interactable)
+                {
+                    first = s;
+                    break;
+                }
+            }
+        }
         if (first.Canvas is { } canvas)
         {
             canvas.FirstSelected = first;

@@ -44,6 +44,106 @@ public sealed class ReplayDirector
         _records = records;
         _launch = new Dictionary<string, string>(launch, StringComparer.Ordinal);
         host.Scenes.BeforeBuild += OnBeforeBuild;
+        Controls = new ReplayControls(this);
+    }
+
+    /// <summary>The bar a replay is watched with.</summary>
+    public ReplayControls Controls { get; }
+
+    /// <summary>Where saved replays go (the data folder's "replays"); null: saving is off.</summary>
+    public string? SaveFolder { get; set; }
+
+    /// <summary>
+    /// One shown frame of the window: while a replay plays, its bar reads the real devices, then
+    /// the game runs as many frames as the replay's speed asks (drawing only the last) or draws
+    /// again without running.
+    /// </summary>
+    public void RunShownFrame()
+    {
+        if (!IsPlaying)
+        {
+            _host.Tick();
+            return;
+        }
+        Controls.Handle(_host.Input.LiveBackend, _host.Renderer.ScreenWidth, _host.Renderer.ScreenHeight);
+        var ticks = TicksThisFrame();
+        if (ticks == 0)
+        {
+            _host.Redraw();
+            return;
+        }
+        for (var i = 0; i < ticks; i++)
+        {
+            _host.DrawFrames = i == ticks - 1 || !IsPlaying;
+            _host.Tick();
+            _host.DrawFrames = true;
+            if (IsPlaying && _host.Input.PlaybackFinished)
+            {
+                Finish();
+                break;
+            }
+        }
+    }
+
+    /// <summary>Saves the replay being watched (or the last level's) into <see cref="SaveFolder"/>; the file's name, or null.</summary>
+    public string? SaveCurrent()
+    {
+        var log = _playing ?? LastLog;
+        if (log is null || SaveFolder is not { } folder)
+        {
+            return null;
+        }
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var name = SafeName(log.Scene);
+            string path;
+            var n = 1;
+            do
+            {
+                path = Path.Combine(folder, $"{name}-{n.ToString(CultureInfo.InvariantCulture)}{ReplayLogFile.Extension}");
+                n++;
+            }
+            while (File.Exists(path) && n < 100_000);
+            ReplayLogFile.Save(log, path);
+            Log.Info($"replay saved as {path}");
+            return Path.Combine(Path.GetFileName(folder), Path.GetFileName(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"the replay could not be saved: {e.Message}");
+            return null;
+        }
+    }
+
+    public const string LastFileName = "last" + ReplayLogFile.Extension;
+
+    /// <summary>
+    /// Ends the recording of the level being played and keeps it as "last.replay" in the save
+    /// folder, so the level just left can always be watched again with --replay.
+    /// </summary>
+    public void SaveLastPlayed()
+    {
+        if (_host.Input.StopRecording() is not { } log || log.Frames.Count == 0 || SaveFolder is not { } folder)
+        {
+            return;
+        }
+        try
+        {
+            Directory.CreateDirectory(folder);
+            ReplayLogFile.Save(log, Path.Combine(folder, LastFileName));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"the last level's replay could not be kept: {e.Message}");
+        }
+    }
+
+    /// <summary>A scene name as a file name: letters, digits, '-' and '_' only.</summary>
+    public static string SafeName(string scene)
+    {
+        var chars = scene.Select(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' ? c : '_').ToArray();
+        return chars.Length == 0 ? "replay" : new string(chars);
     }
 
     [ThreadStatic]
@@ -117,7 +217,7 @@ public sealed class ReplayDirector
         {
             return false;
         }
-        _host.Input.StopRecording();
+        SaveLastPlayed();
         _pending = log;
         _pendingMode = mode;
         _host.Scenes.Load(log.Scene);
@@ -213,7 +313,7 @@ public sealed class ReplayDirector
         {
             EndPlaying();
         }
-        _host.Input.StopRecording();
+        SaveLastPlayed();
         if (!_records(scene))
         {
             return;
@@ -249,6 +349,7 @@ public sealed class ReplayDirector
         _playing = log;
         _playingKillFrame = KillFrameOf(log);
         _host.BeginPlayback(log);
+        _host.Overlay = Controls.Draw;
         Log.Info(mode == ReplayMode.KillCam ? "kill cam: playing the last kill again" : $"replay: playing {log.Frames.Count} frames of {log.Scene}");
     }
 
@@ -274,6 +375,7 @@ public sealed class ReplayDirector
         }
         _playerStore = null;
         _savedState = null;
+        _host.Overlay = null;
         _playing = null;
         Mode = ReplayMode.Live;
         Paused = false;

@@ -14,6 +14,7 @@ public sealed class ScreenshotRecorder : Behaviour
     public const float Interval = 0.5f;
     public const string NamePattern = "{0}/{1:D04} shot.png";
     public const string DefaultFolder = "ScreenshotFolder";
+    /// <summary>The record action's key as it comes (the player can bind another).</summary>
     public const Key ToggleKey = Key.F9;
 
     /// <summary>The folder the shots go in, already resolved (see <see cref="RecorderFolder"/>).</summary>
@@ -46,7 +47,7 @@ public sealed class ScreenshotRecorder : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(ToggleKey))
+        if (Input.GetActionDown(InputAction.Record))
         {
             snap = !snap;
             _timer = 0;

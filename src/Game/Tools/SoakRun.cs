@@ -188,6 +188,26 @@ public static class SoakRun
         }
         report.Stages[stage.Name] = report.Stages.GetValueOrDefault(stage.Name) + frames;
         host.Shutdown();
+        TearDown(host, clock);
+    }
+
+    /// <summary>
+    /// Ends the stage's scene as a scene load would, so every component is switched off and drops
+    /// out of the engine's shared lists; a host merely abandoned stays reachable through them.
+    /// </summary>
+    private static void TearDown(GameHost host, ManualClock clock)
+    {
+        var objects = new List<Transform>();
+        GameObject.FindObjectsOfType(objects);
+        foreach (var t in objects)
+        {
+            if (t.Parent is null)
+            {
+                EngineObject.Destroy(t.GameObject);
+            }
+        }
+        clock.Advance(Frame);
+        host.Tick();
     }
 
     /// <summary>What is looked at each frame: the fighters' parts, every body's numbers, the solid scenery.</summary>

@@ -160,10 +160,14 @@ public class AdMediationTests
         Assert.False(PanelWatchVideo.Instance!.play);
         rig.Run(0.6f);
 
+        // Played to the end: the reward is handed over as the player closes the card, and the
+        // roller spins where it can be seen.
         Assert.True(View(sdk).Earned);
-        Assert.True(rig.Logged("Rewarded ad received reward"));
-        Assert.True(PanelWatchVideo.Instance.play || PanelWatchVideo.Instance.count > 0);
+        Assert.False(rig.Logged("Rewarded ad received reward"));
         Assert.True(View(sdk).PressClose());
+        rig.Step();
+        Assert.True(rig.Logged("Rewarded ad received reward"));
+        Assert.True(PanelWatchVideo.Instance.play);
         rig.Run(3f);
 
         Assert.False(AdMediationManager.IsAdOnScreen);
@@ -190,6 +194,8 @@ public class AdMediationTests
         rig.Run(0.6f);
         man.ShowRewardedAd();
         rig.Run(2.1f);
+        View(sdk).PressClose();
+        rig.Step();
         Assert.True(rig.Logged("Rewarded ad reward dropped: no receiver is set"));
     }
 

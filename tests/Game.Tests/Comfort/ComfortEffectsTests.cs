@@ -60,9 +60,11 @@ public sealed class ComfortEffectsTests : IDisposable
         Assert.InRange(stage.Camera.OrthographicSize, closest - 0.1f, closest + 0.001f);
     }
 
-    private static (GameRun Run, HealthScript Player, HealthScript Enemy) Level()
+    private (GameRun Run, HealthScript Player, HealthScript Enemy) Level()
     {
         var run = new GameRun();
+        // The boot loads the settings from the shared store; this test's choices go to its own.
+        ComfortSettings.Load(_store);
         for (var i = 0; i < 60 * 4; i++)
         {
             run.Frame();
@@ -91,7 +93,7 @@ public sealed class ComfortEffectsTests : IDisposable
     }
 
     /// <summary>How far the dead enemy's parts end up from where it died, and whether they fade.</summary>
-    private static (float Spread, bool Fading) Death(bool fullGore)
+    private (float Spread, bool Fading) Death(bool fullGore)
     {
         var (run, _, enemy) = Level();
         ComfortSettings.SetFullGore(fullGore);

@@ -110,7 +110,7 @@ public class SandboxRevivalTests
         Assert.True(BadLogic.win);
         var display = RagdollArena.Game.Match.GUIScreenSpace.Instance!;
         Assert.Equal("WIN!", display.bannerText);
-        Assert.True(display.txtBanner!.GameObject.ActiveInHierarchy);
+        Assert.True(display.panelWin_Lose!.txtNumber!.GameObject.ActiveInHierarchy);
 
         f.Input.Down.Add(Engine.Input.Key.R);
         f.Step();
@@ -119,5 +119,45 @@ public class SandboxRevivalTests
 
         Assert.False(BadLogic.win);
         Assert.Equal(3, GameObject.FindGameObjectsWithTag(Tags.Enemy).Count(e => e.GetComponent<HealthScript>() is { deathed: false }));
+    }
+
+    [Theory]
+    [InlineData("Weapons_4")]
+    [InlineData("Classic_9")]
+    public void In_a_level_with_a_platform_across_the_middle_the_revived_fighter_stands_clear_of_it(string level)
+    {
+        var previous = Engine.Storage.Prefs.Store;
+        Engine.Storage.Prefs.Store = new Engine.Storage.MemorySettingsStore();
+        try
+        {
+            var f = new GameFixture(gravity: true);
+            Assert.Null(GameBoot.Start(f.Host, new GameLaunchOptions { Level = level }));
+            var solids = GameObject.FindGameObjectsWithTag(Tags.platform)
+                .SelectMany(p => p.GetComponentsInChildren<Engine.Physics.Collider2D>()).Where(c => !c.IsTrigger).ToArray();
+            var player = GameObject.FindWithTag(Tags.Player)!;
+            var health = player.GetComponent<HealthScript>()!;
+            var bodies = health.swapColorOnHits.Select(p => p.GetComponent<Engine.Physics.Rigidbody2D>()!).ToArray();
+            f.Run(0.5f);
+            health.changeHealth(health.health);
+            f.Run(1f);
+
+            health.RevivePlayer();
+            var inside = 0;
+            for (var frame = 0; frame < 8 * 60; frame++)
+            {
+                f.Step();
+                if (health.inRevive)
+                {
+                    inside += bodies.Count(b => solids.Any(s => s.OverlapPoint(b.Position)));
+                }
+            }
+
+            Assert.Equal(0, inside);
+            Assert.False(health.deathed);
+        }
+        finally
+        {
+            Engine.Storage.Prefs.Store = previous;
+        }
     }
 }

@@ -97,7 +97,11 @@ public class SandboxSceneTests
         health.changeHealth(health.health - 1);
         Assert.True(health.deathed);
         Press(f, Key.R);
-        f.Run(8f);
+        // Up again with its damage cleared; the enemies may land fresh blows after that.
+        for (var frame = 0; frame < 60 * 8 && health.deathed; frame++)
+        {
+            f.Step();
+        }
         Assert.False(health.deathed);
         Assert.Equal(0, health.dame);
     }
@@ -117,7 +121,7 @@ public class SandboxSceneTests
     {
         _ = Open(new GameLaunchOptions { TwoPlayers = twoPlayers });
         var sticks = GameObject.FindObjectOfType<GUIScreenSpace>()!.canvas!.GameObject
-            .GetComponentsInChildren<Engine.UI.OnScreenJoystick>()
+            .GetComponentsInChildren<Engine.UI.OnScreenJoystick>(true)
             .Select(j => j.Player)
             .OrderBy(p => p);
         Assert.Equal(players, sticks);

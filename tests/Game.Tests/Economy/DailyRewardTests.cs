@@ -1,7 +1,7 @@
 using RagdollArena.Engine.Core;
 using RagdollArena.Engine.Storage;
 using RagdollArena.Engine.UI;
-using RagdollArena.Game.Ads;
+using RagdollArena.Game.Menus;
 using RagdollArena.Game.Economy;
 using RagdollArena.Game.State;
 
@@ -143,8 +143,8 @@ public class DailyRewardTests
     public void Rate_opens_only_a_web_address(string link, bool opened)
     {
         using var rig = new EconomyRig();
-        var before = DeploymentSettings.Current;
-        DeploymentSettings.Current = new DeploymentSettings { linkSharegame = link };
+        var before = StartManager.linkSharegame;
+        StartManager.linkSharegame = link;
         try
         {
             var menu = new Menu(rig);
@@ -153,7 +153,7 @@ public class DailyRewardTests
         }
         finally
         {
-            DeploymentSettings.Current = before;
+            StartManager.linkSharegame = before;
         }
     }
 }

@@ -41,7 +41,7 @@ public class MovementScriptTests
         m.h = h;
         m.v = v;
         f.Step(30);
-        // Each fixed step turns by one frame's share of the rate; 30 frames at 60 fps hold 25 steps of 0.02 s.
+        // The game's 60-frame tuning turns 5/6 of the rate; 30 frames at 60 fps hold 25 steps of 0.02 s.
         var turned = m.rigi2d.Rotation - rot;
         var expected = degreesPerSecond / 60f * 25f;
         Assert.InRange(turned, expected - 3f, expected + 3f);
@@ -122,7 +122,9 @@ public class MovementScriptTests
     public void Boxer_levels_add_200_to_the_push_power()
     {
         var f = new GameFixture();
-        new GameObject("Level").AddComponent<GUIManager>().modeBoxer = true;
+        var level = new GameObject("Level").AddComponent<GUIManager>();
+        level.modeBoxer = true;
+        level.Enabled = false;
         var go = f.Spawn(FighterTemplates.EnemyPath, new Vector2(0, -3));
         var m = GameFixture.Movement(go);
         m.power = 300;
@@ -136,7 +138,7 @@ public class MovementScriptTests
         var f = new GameFixture();
         RagdollArena.Game.State.BadLogic.speedVelocity = 0;
         var m = GameFixture.Movement(f.Spawn(FighterTemplates.EnemyPath, new Vector2(0, -3)));
-        f.Step(2);
+        f.Step(3); // the first frame starts it, the third holds its first physics step
         Assert.Equal(0.1f, m.speedVelocity);
         Assert.True(m.speedTemp > 0);
     }

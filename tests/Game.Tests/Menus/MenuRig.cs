@@ -56,6 +56,9 @@ public sealed class MenuRig : IDisposable
     public StartManager OpenMenu(MODEINFO[]? catalogue = null, Action? extraScenes = null)
     {
         var modes = catalogue ?? Catalogue();
+        // A fresh install opens the daily-reward window over the menu; these menus start with
+        // today's reward already collected, so the start panel has the keys.
+        Engine.Storage.Prefs.SetInt(RagdollArena.Game.Economy.EconomyPanels.DayNames[0], 1);
         Host.Scenes.Register(MainMenuScene.Name, () => MainMenuScene.Build(modes));
         foreach (var mode in modes)
         {

@@ -43,6 +43,23 @@ public sealed class GameRun
         Host.Tick();
     }
 
+    /// <summary>As a player starts a level: Enter on the mission panel once the fade lets keys through, then the countdown.</summary>
+    public void StartPlay()
+    {
+        for (var i = 0; i < 600 && (Engine.UI.Ui.BlockInput || Engine.UI.Ui.Focused is null); i++)
+        {
+            Frame();
+        }
+        Device.SetKey(Key.Enter, true);
+        Frame();
+        Device.SetKey(Key.Enter, false);
+        for (var i = 0; i < 600 && BadLogic.pause; i++)
+        {
+            Frame();
+        }
+        Assert.False(BadLogic.pause, "the level did not start");
+    }
+
     /// <summary>A hash of every body of the level: position, rotation, velocity and spin, bit for bit.</summary>
     public ulong WorldHash()
     {

@@ -159,6 +159,100 @@ internal readonly struct JsonFields
 
     private static string Show(float f) => f.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>
+    /// Says where in a file the JSON reader gave up, by the field it was in ("arena.width"), and
+    /// whether the fault there is a name given twice. Without this a broken file only got a line and
+    /// a column, and a name given twice was not a fault at all: the later one silently won.
+    /// </summary>
+    public static string SyntaxFault(string text, JsonException e)
+    {
+        var bytes = System.Text.Encoding.UTF8.GetBytes(text);
+        var stop = long.MaxValue;
+        if (e.LineNumber is { } line && e.BytePositionInLine is { } column)
+        {
+            stop = 0;
+            for (var l = 0L; l < line && stop < bytes.Length; stop++)
+            {
+                if (bytes[stop] == (byte)'\n')
+                {
+                    l++;
+                }
+            }
+            stop += column;
+        }
+        var where = e.LineNumber is { } ln ? $" (line {ln + 1}, column {e.BytePositionInLine + 1})" : "";
+        var (path, twice) = Locate(bytes, stop);
+        if (twice)
+        {
+            throw new LevelFormatError(path, "given twice (expected each field once)");
+        }
+        return path.Length == 0 ? "not valid JSON" + where : $"not valid JSON{where} near {path}";
+    }
+
+    private static (string Path, bool Twice) Locate(byte[] bytes, long stop)
+    {
+        // Each open object or list: its field names so far (objects) or the index reached (lists).
+        var names = new List<HashSet<string>?>();
+        var parts = new List<string>();
+        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions
+        {
+            AllowTrailingCommas = true,
+            CommentHandling = JsonCommentHandling.Skip,
+            MaxDepth = 1024,
+        });
+        var path = "";
+        try
+        {
+            while (reader.Read())
+            {
+                var top = names.Count - 1;
+                if (reader.TokenType == JsonTokenType.PropertyName)
+                {
+                    var name = reader.GetString() ?? "";
+                    parts[top] = (top == 0 ? "" : ".") + name;
+                    if (!names[top]!.Add(name))
+                    {
+                        return (Join(parts), true);
+                    }
+                }
+                else if (reader.TokenType is JsonTokenType.EndObject or JsonTokenType.EndArray)
+                {
+                    names.RemoveAt(top);
+                    parts.RemoveAt(top);
+                }
+                else
+                {
+                    if (top >= 0 && names[top] is null)
+                    {
+                        var index = parts[top].Length == 0 ? 0 : int.Parse(parts[top].AsSpan(1, parts[top].Length - 2), CultureInfo.InvariantCulture) + 1;
+                        parts[top] = $"[{index}]";
+                    }
+                    if (reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray)
+                    {
+                        names.Add(reader.TokenType == JsonTokenType.StartObject ? new HashSet<string>(StringComparer.Ordinal) : null);
+                        parts.Add("");
+                    }
+                }
+                if (reader.TokenStartIndex < stop)
+                {
+                    path = Join(parts);
+                }
+            }
+        }
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException)
+        {
+            // The reader stops where the document did; the path reached is the answer.
+        }
+        return (path, false);
+    }
+
+    private static string Join(List<string> parts)
+    {
+        var path = string.Concat(parts);
+        // A list nested forty deep would name forty indexes; the start says where it is.
+        return path.Length > 80 ? path[..80] + "..." : path;
+    }
+
     public static string Describe(JsonElement v)
     {
         switch (v.ValueKind)

@@ -85,14 +85,12 @@ public static class LevelBuilder
             }
         });
         FillDisplay(rig.Screen, twoPlayers, level.SandboxKeys);
+        // The level's music and countdown, muted or heard as the options say.
+        Menus.AudioRig.Build();
         // R and Escape belong to the levels whose file asks for them, once, whoever made the match.
         if (level.SandboxKeys && GameObject.FindObjectOfType<SandboxKeys>() is null)
         {
             shell.AddComponent<SandboxKeys>();
-        }
-        if (level.Kind == LevelKind.Endless && EndlessModeManager.Instance is null)
-        {
-            new GameObject("EndlessModeManager").AddComponent<EndlessModeManager>();
         }
     }
 
@@ -216,7 +214,8 @@ public static class LevelBuilder
         var go = new GameObject(LevelObject);
         if (withController)
         {
-            go.AddComponent<GUIManager>();
+            // For its flags only: its level flow would freeze a scene that has no countdown to release it.
+            go.AddComponent<GUIManager>().Enabled = false;
             if (level.SandboxKeys)
             {
                 go.AddComponent<SandboxKeys>();

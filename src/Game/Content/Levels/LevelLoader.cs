@@ -24,6 +24,7 @@ public static class LevelLoader
 
     internal static readonly JsonDocumentOptions JsonOptions = new()
     {
+        AllowDuplicateProperties = false,
         AllowTrailingCommas = true,
         CommentHandling = JsonCommentHandling.Skip,
         MaxDepth = 16,
@@ -57,7 +58,14 @@ public static class LevelLoader
         }
         catch (JsonException e)
         {
-            return Fail(fileName, $"not valid JSON (line {e.LineNumber + 1}, column {e.BytePositionInLine + 1})");
+            try
+            {
+                return Fail(fileName, JsonFields.SyntaxFault(text, e));
+            }
+            catch (LevelFormatError twice)
+            {
+                return Fail(fileName, $"{twice.Field}: {twice.Message}");
+            }
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or FormatException or DecoderFallbackException or OverflowException)
         {

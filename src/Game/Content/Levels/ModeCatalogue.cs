@@ -64,7 +64,14 @@ public static class ModeCatalogue
         }
         catch (JsonException e)
         {
-            error = $"mode catalogue {FileName}: not valid JSON (line {e.LineNumber + 1}, column {e.BytePositionInLine + 1})";
+            try
+            {
+                error = $"mode catalogue {FileName}: {JsonFields.SyntaxFault(text, e)}";
+            }
+            catch (LevelFormatError twice)
+            {
+                error = $"mode catalogue {FileName}: {twice.Field}: {twice.Message}";
+            }
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or FormatException or OverflowException)
         {

@@ -109,4 +109,26 @@ public sealed class LevelBuilderTests : IDisposable
         Assert.True(GUIManager.Instance!.EndlessMode);
         Assert.Null(GameObject.FindObjectOfType<SandboxKeys>());
     }
+
+    public static TheoryData<string> ShippedScenes()
+    {
+        var modes = ModeCatalogue.Load(SceneTable.DefaultFolder, out var error) ?? throw new InvalidOperationException(error);
+        var data = new TheoryData<string>();
+        foreach (var e in SceneTable.Entries(modes))
+        {
+            data.Add(e.Name);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedScenes))]
+    public void Every_scene_builds_and_runs_a_few_seconds_without_a_failing_component(string scene)
+    {
+        FirstRunSetup.Run(1, 1);
+        var f = new GameFixture(gravity: true);
+        Assert.Null(GameBoot.Start(f.Host, new GameLaunchOptions { Level = scene, Autopilot = true }));
+        f.Run(3f);
+        Assert.Equal(scene, f.Host.Scenes.Active.Name);
+    }
 }

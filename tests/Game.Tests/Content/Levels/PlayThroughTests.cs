@@ -34,10 +34,11 @@ public sealed class PlayThroughTests(ITestOutputHelper output) : IDisposable
     /// <summary>What one play of a level came to.</summary>
     /// <param name="HealthLeftPercent">Health left at the win (or at the end), as the health mission reads it.</param>
     /// <param name="Stars">Missions met: kill all, no booster (the autopilot uses none) and the level's own third mission.</param>
-    public sealed record Outcome(string Level, bool Won, bool Lost, float GameSeconds, int Stars, int HealthLeftPercent, int Falls, string MissionC)
+    /// <param name="Left">Where everyone was when the level was not won, to see what kept the fight from ending.</param>
+    public sealed record Outcome(string Level, bool Won, bool Lost, float GameSeconds, int Stars, int HealthLeftPercent, int Falls, string MissionC, string Left = "")
     {
         public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-            $"| {Level,-11} | {(Won ? "won " : Lost ? "lost" : "----")} | {GameSeconds,6:0.0} s | {Stars} | {HealthLeftPercent,3}% | {Falls} | {MissionC,-14} |");
+            $"| {Level,-11} | {(Won ? "won " : Lost ? "lost" : "----")} | {GameSeconds,6:0.0} s | {Stars} | {HealthLeftPercent,3}% | {Falls} | {MissionC,-14} |{Left}");
     }
 
     /// <summary>Plays a level scene with the autopilot until it is won, lost for good, or the time is up.</summary>
@@ -50,12 +51,15 @@ public sealed class PlayThroughTests(ITestOutputHelper output) : IDisposable
         var error = GameBoot.Start(f.Host, new GameLaunchOptions { Level = scene, Autopilot = true });
         Assert.True(error is null, error);
         var file = LevelLoader.Load(SceneTable.DefaultFolder, scene + ".json", f.Host.Templates.Paths).File!;
+        var mode = RAMMode.nameMode;
+        var level = RAMMode.nameLevel;
         float? started = null;
         float? wonAt = null;
+        var wonAtReal = 0f;
         var healthLeft = 0;
-        // Frames of a thirtieth of a second keep the run short; the physics still steps at its own rate.
-        const float frame = 1f / 30f;
-        for (var i = 0; i < 60 * 60 * 10 && wonAt is null; i++)
+        // The game's own frame rate: the fights play alike at any rate, but not the same blow for blow.
+        const float frame = 1f / 60f;
+        for (var i = 0; i < 60 * 60 * 10; i++)
         {
             f.Step(1, frame);
             if (started is null && !BadLogic.pause && Time.TimeScale > 0)
@@ -66,13 +70,19 @@ public sealed class PlayThroughTests(ITestOutputHelper output) : IDisposable
             {
                 break;
             }
-            if (PlayerMovement.Instance is { } p && p && p.GetComponent<HealthScript>() is { } h && h.health > 0)
+            if (wonAt is null && PlayerMovement.Instance is { } p && p && p.GetComponent<HealthScript>() is { } h && h.health > 0)
             {
                 healthLeft = Math.Max(0, (h.health - h.dame) * 100 / h.health);
             }
-            if (BadLogic.win)
+            if (BadLogic.win && wonAt is null)
             {
                 wonAt = Time.GameTime;
+                wonAtReal = Time.RealtimeSinceStartup;
+            }
+            // Won: run on through the end of the level, until the stars are stored.
+            if (wonAt is not null && (LevelStates.IsCompleted(store.GetInt(mode + level)) || Time.RealtimeSinceStartup > wonAtReal + 30f))
+            {
+                break;
             }
         }
         var gameSeconds = (wonAt ?? Time.GameTime) - (started ?? 0f);
@@ -81,9 +91,23 @@ public sealed class PlayThroughTests(ITestOutputHelper output) : IDisposable
         var c = file.MissionC == MissionCKind.Time
             ? (int)gameSeconds <= file.MissionCThreshold
             : healthLeft > file.MissionCThreshold;
-        var stars = won ? 2 + (c ? 1 : 0) : 0;
+        // The stars the level stored; if the level's end stored none, the missions as the level judges them.
+        var stored = store.GetInt(mode + level);
+        var stars = LevelStates.IsCompleted(stored) ? LevelStates.StarsOf(stored) : won ? 2 + (c ? 1 : 0) : 0;
         var mission = file.MissionC == MissionCKind.Time ? $"time {file.MissionCThreshold} s" : $"health > {file.MissionCThreshold}%";
-        return new Outcome(scene, won, BadLogic.lose, gameSeconds, stars, healthLeft, falls, mission);
+        var left = "";
+        if (!won)
+        {
+            foreach (var e in GameObject.FindGameObjectsWithTag(Tags.Enemy))
+            {
+                left += $" {e.Name} at {e.Transform.Find(ChildNames.CenterPoint)?.Position};";
+            }
+            if (PlayerMovement.Instance is { } pm && pm)
+            {
+                left += $" player at {pm.Transform.Find(ChildNames.FollowPoint)?.Position}";
+            }
+        }
+        return new Outcome(scene, won, BadLogic.lose, gameSeconds, stars, healthLeft, falls, mission, left);
     }
 
     /// <summary>Every level of every mode in the catalogue, in order.</summary>
