@@ -24,6 +24,12 @@ public static class FighterTemplates
     /// that every such push renews must still leave the player moments to steer out of it.
     /// </summary>
     public const float PlayerLockControl = 0.3f;
+
+    /// <summary>
+    /// The player's fighter outlasts any one enemy by far and a level's worth of them at a push: a
+    /// campaign level brings up to a hundred points of enemy health against it.
+    /// </summary>
+    public const int PlayerHealth = 40;
     public const string PlayerTwoPath = "Fighters/PlayerTwo";
     public const string EnemyPath = "Fighters/Enemy";
     public const string EnemyRunnerPath = "Fighters/EnemyRunner";
@@ -66,7 +72,7 @@ public static class FighterTemplates
         Body = FighterColors.PlayerBody,
         Dark = FighterColors.PlayerDark,
         Hit = FighterColors.HitRed,
-        Health = 30,
+        Health = PlayerHealth,
         TimeLockControl = PlayerLockControl,
     };
 
