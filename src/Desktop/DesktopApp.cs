@@ -40,6 +40,11 @@ internal static class DesktopApp
         {
             return UsageError(stderr, $"--screenshot: {problem}");
         }
+        if (options.Record is { } record && PrepareFolder(record) is { } recordProblem)
+        {
+            // Found now, not as a silent recorder once the window is open.
+            return UsageError(stderr, $"--record: {recordProblem}");
+        }
         string dataFolder;
         try
         {
@@ -98,6 +103,25 @@ internal static class DesktopApp
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             return $"cannot create the folder for '{file}': {OneLine(ex.Message)}";
+        }
+    }
+
+    /// <summary>Creates a folder to write into; the reason it cannot, or null.</summary>
+    private static string? PrepareFolder(string folder)
+    {
+        try
+        {
+            var full = Path.GetFullPath(folder);
+            if (File.Exists(full))
+            {
+                return $"'{folder}' is a file, not a folder";
+            }
+            Directory.CreateDirectory(full);
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"cannot create the folder '{folder}': {OneLine(ex.Message)}";
         }
     }
 

@@ -106,6 +106,19 @@ public sealed class DesktopAppTests : IDisposable
     }
 
     [Fact]
+    public void A_record_folder_that_is_a_file_exits_2_before_the_game_starts()
+    {
+        var blocker = Path.Combine(_root, "afile");
+        File.WriteAllText(blocker, "in the way");
+
+        Assert.Equal(ExitCodes.BadUsage, Run("--data-dir", _root, "--record", blocker));
+        Assert.StartsWith($"{LaunchOptionsParser.ProgramName}: --record: '{blocker}' is a file, not a folder", _err.ToString());
+        Assert.Null(_started);
+        Assert.Equal(ExitCodes.BadUsage, Run("--data-dir", _root, "--record", Path.Combine(blocker, "shots")));
+        Assert.Equal("in the way", File.ReadAllText(blocker));
+    }
+
+    [Fact]
     public void A_failing_game_exits_1_with_one_line_and_no_stack_trace()
     {
         var code = DesktopApp.Run(["--data-dir", _root], _out, _err, (_, _) => throw new InvalidOperationException("no window\nat all"));

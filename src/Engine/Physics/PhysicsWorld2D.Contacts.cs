@@ -138,6 +138,11 @@ public sealed partial class PhysicsWorld2D
             // Every overlap could end in one step.
             _gone.Capacity = _overlapRoom;
         }
+        // Every overlap may end in the same pass (a crowd flung apart at once).
+        if (_gone.Capacity < _overlapRoom)
+        {
+            _gone.Capacity = _overlapRoom;
+        }
         if (_eventPeak * 2 > _events.Capacity)
         {
             _events.Capacity = _eventPeak * 4;

@@ -77,11 +77,11 @@ internal static class EconomyLook
     }
 
     /// <summary>The purchase and reward toast, hidden until told.</summary>
-    public static EventAnimBuyCompleted Toast(Component parent)
+    public static EventAnimBuyCompleted Toast(Component parent, float y = 40)
     {
         var rect = UiFactory.Panel("Toast", parent, new Vector2(460, 84), Gold, 42);
         rect.RaycastTarget = false;
-        rect.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(460, 84));
+        rect.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(460, 84));
         var toast = rect.GameObject.AddComponent<EventAnimBuyCompleted>();
         toast.txtTitle = Label("Title", rect, new Vector2(420, 60), "", 40, Window);
         toast.anim = rect.GameObject.AddComponent<ToastAnimation>();

@@ -69,7 +69,14 @@ public static partial class EconomyPanels
         blocker.RectTransform.Stretch();
         roller.imgBlockOnRandomCoin = blocker;
 
-        gift.OnClick.AddListener(offer.OnCLickQua);
+        // The cover over a closed offer's gift takes the press, whether by pointer, key or pad.
+        gift.OnClick.AddListener(() =>
+        {
+            if (!blockQua.ActiveSelf)
+            {
+                offer.OnCLickQua();
+            }
+        });
         holder.SetActive(true);
         return offer;
     }

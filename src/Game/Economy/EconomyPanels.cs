@@ -60,7 +60,7 @@ public static partial class EconomyPanels
         var backButton = EconomyLook.Button("Back", window, new Vector2(0, 1), new Vector2(28, -28), new Vector2(150, 56), "Back", EconomyLook.Blue);
         backButton.OnClick.AddListener(close);
         canvas.FirstSelected = first;
-        shop.eventbuy = EconomyLook.Toast(window);
+        shop.eventbuy = EconomyLook.Toast(window, -262);
         return shop;
     }
 

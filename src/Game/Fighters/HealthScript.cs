@@ -219,7 +219,8 @@ public sealed class HealthScript : Behaviour
         {
             if (GUIManager.Instance is { TwoPlayerSolo: true })
             {
-                screen.setTextSoloMode("1");
+                // Player one's fighter fell: the banner names player two, who won.
+                screen.setTextSoloMode(SoloModeManager.PlayerTwo);
             }
             else
             {
@@ -240,7 +241,7 @@ public sealed class HealthScript : Behaviour
         // The replacement comes in away from where the player stands; without a camera to ask,
         // the middle of the arena stands in for the player.
         var at = CameraScript.Instance is { } cam && cam && cam.player is { } p && p ? p.Transform.Position : Vector3.Zero;
-        if (EndlessModeManager.Instance is { } spawner && spawner)
+        if (EndlessModeManager.Instance_ is { } spawner && spawner)
         {
             spawner._GetEnemy(at);
         }

@@ -41,9 +41,9 @@ public sealed class SandboxKeys : Behaviour
             return false;
         }
         _reviving = health;
-        if (GUIScreenSpace.Instance is { txtBanner: { } banner } && banner)
+        if (GUIScreenSpace.Instance is { } screen && screen)
         {
-            banner.GameObject.SetActive(false);
+            screen.hideBanner();
         }
         // Through the level controller, which also lifts the losing end and its freeze.
         if (GUIManager.Instance is { } level && level)

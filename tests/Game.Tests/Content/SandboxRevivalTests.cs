@@ -110,7 +110,7 @@ public class SandboxRevivalTests
         Assert.True(BadLogic.win);
         var display = RagdollArena.Game.Match.GUIScreenSpace.Instance!;
         Assert.Equal("WIN!", display.bannerText);
-        Assert.True(display.txtBanner!.GameObject.ActiveInHierarchy);
+        Assert.True(display.panelWin_Lose!.txtNumber!.GameObject.ActiveInHierarchy);
 
         f.Input.Down.Add(Engine.Input.Key.R);
         f.Step();

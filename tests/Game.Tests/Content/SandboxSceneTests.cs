@@ -121,7 +121,7 @@ public class SandboxSceneTests
     {
         _ = Open(new GameLaunchOptions { TwoPlayers = twoPlayers });
         var sticks = GameObject.FindObjectOfType<GUIScreenSpace>()!.canvas!.GameObject
-            .GetComponentsInChildren<Engine.UI.OnScreenJoystick>()
+            .GetComponentsInChildren<Engine.UI.OnScreenJoystick>(true)
             .Select(j => j.Player)
             .OrderBy(p => p);
         Assert.Equal(players, sticks);

@@ -132,4 +132,22 @@ public class VideoRewardTests
         Assert.Equal(1, Time.TimeScale);
         Assert.False(BadLogic.pause);
     }
+
+    [Fact]
+    public void A_closed_offer_covers_its_gift_and_the_gift_opens_nothing_until_a_daily_reward_opens_it()
+    {
+        using var rig = new EconomyRig();
+        var offer = EconomyPanels.VideoOffer(UiFactory.Canvas("Menu"), out var gift);
+        rig.Step();
+        Assert.True(offer.blockQua!.ActiveSelf);
+
+        gift.OnClick.Invoke();
+        EconomyPanels.WatchRewardedVideo(offer);
+        Assert.False(offer.goPanel!.ActiveSelf);
+
+        offer.choxemvideo();
+        gift.OnClick.Invoke();
+        Assert.True(offer.goPanel.ActiveSelf);
+        Assert.True(offer.effetQua!.ActiveSelf);
+    }
 }

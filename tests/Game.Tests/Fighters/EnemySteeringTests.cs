@@ -16,6 +16,7 @@ public class EnemySteeringTests
             F = new GameFixture();
             Level = new GameObject("Level").AddComponent<GUIManager>();
             Level.modeBoxer = boxer;
+            Level.Enabled = false;
 
             Player = new GameObject("Player") { Tag = Tags.Player };
             new GameObject(ChildNames.FollowPoint, Player.Transform).Transform.LocalPosition = new Vector3(followOffset, 0);

@@ -45,6 +45,8 @@ public class HealthDeathTests
         var rig = new FightRig(endless: endless);
         var hp = rig.Fighter(player: false, new Vector2(3, 0), endless);
         rig.F.Step();
+        // Past the spawner's first second, when it still turns requests away.
+        rig.F.Run(1.1f);
         var root = hp.GameObject;
         var parts = hp.swapColorOnHits;
         Assert.Equal(3, parts.Length);
@@ -59,6 +61,8 @@ public class HealthDeathTests
         Assert.False(hp.movement!.Enabled);
         Assert.Equal(reported, rig.Roster.kills);
         Assert.Equal(reported == 1, BadLogic.win);
+        // The level's end, 5 s after the win, would freeze the clocks this test reads.
+        rig.Roster.StopAllCoroutines();
 
         rig.F.Step(6);
         var tornGame = Time.GameTime;
@@ -95,7 +99,7 @@ public class HealthDeathTests
 
     [Theory]
     [InlineData(false, false, true, "LOSE!")]
-    [InlineData(false, true, true, "Player 1 win !")]
+    [InlineData(false, true, true, "Player 2 win !")]
     [InlineData(true, false, false, "")]
     public void The_player_falls_apart_in_one_piece_and_loses_unless_the_level_is_won(bool wonBefore, bool solo, bool loses, string banner)
     {

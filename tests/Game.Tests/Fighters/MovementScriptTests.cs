@@ -122,7 +122,9 @@ public class MovementScriptTests
     public void Boxer_levels_add_200_to_the_push_power()
     {
         var f = new GameFixture();
-        new GameObject("Level").AddComponent<GUIManager>().modeBoxer = true;
+        var level = new GameObject("Level").AddComponent<GUIManager>();
+        level.modeBoxer = true;
+        level.Enabled = false;
         var go = f.Spawn(FighterTemplates.EnemyPath, new Vector2(0, -3));
         var m = GameFixture.Movement(go);
         m.power = 300;

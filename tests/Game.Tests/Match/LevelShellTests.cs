@@ -10,24 +10,26 @@ namespace RagdollArena.Game.Tests.Match;
 public class LevelShellTests
 {
     [Fact]
-    public void The_controller_and_display_keep_the_first_instance_the_roster_and_spawner_the_last()
+    public void The_controller_display_and_spawner_keep_the_first_instance_the_roster_the_last()
     {
         var rig = new FightRig();
         var other = new GameObject("Level2");
-        other.AddComponent<GUIManager>();
+        other.AddComponent<GUIManager>().Enabled = false;
         var roster = other.AddComponent<EnemiesManager>();
-        var spawner = other.AddComponent<EndlessModeManager>();
+        other.AddComponent<EndlessModeManager>();
         other.AddComponent<GUIScreenSpace>();
+        // The spawners take the post when their pool is filled, on the first frame.
+        rig.F.Step();
 
         Assert.Same(rig.Level, GUIManager.Instance);
         Assert.Same(rig.Screen, GUIScreenSpace.Instance);
         Assert.Same(roster, EnemiesManager.Instance);
-        Assert.Same(spawner, EndlessModeManager.Instance);
+        Assert.Same(rig.Spawner, EndlessModeManager.Instance_);
     }
 
     [Theory]
     [InlineData(false, false, "WIN!")]
-    [InlineData(false, true, "Player 2 win !")]
+    [InlineData(false, true, "Player 1 win !")]
     [InlineData(true, false, "")]
     public void The_roster_counts_kills_and_the_last_one_wins_unless_the_player_lost(bool lostFirst, bool solo, string banner)
     {

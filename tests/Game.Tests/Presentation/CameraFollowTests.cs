@@ -27,7 +27,10 @@ public class CameraFollowTests
     {
         var stage = new StageFixture();
         var level = new GameObject("Level");
-        level.AddComponent<GUIManager>().modeBoxer = boxer;
+        // A level controller for its boxer flag only: its level flow would freeze the camera.
+        var gui = level.AddComponent<GUIManager>();
+        gui.modeBoxer = boxer;
+        gui.Enabled = false;
         var p = StageFixture.Fighter(Tags.Player, ChildNames.FollowPoint, player);
         var es = new GameObject[enemies.Length];
         for (var i = 0; i < enemies.Length; i++)

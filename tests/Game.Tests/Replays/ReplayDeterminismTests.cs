@@ -32,6 +32,7 @@ public class ReplayDeterminismTests
     {
         var run = new GameRun();
         Toughen();
+        run.StartPlay();
         var slowest = 1f;
         var wonAt = -1;
         for (var i = 0; i < maxFrames && (wonAt < 0 || i < wonAt + 200); i++)

@@ -17,17 +17,34 @@ public sealed class FightRig
 {
     public const int MatchHealth = 10;
 
+    /// <summary>The template of the endless pool's stand-in enemies.</summary>
+    public const string StandInPath = "Test/StandIn";
+
     public FightRig(bool endless = false, bool solo = false, bool boxer = false)
     {
         F = new GameFixture();
 
         var level = new GameObject("Level");
         Level = level.AddComponent<GUIManager>();
+        // The fights here run at once: the controller is there for its flags and its ends, not its start.
+        Level.Enabled = false;
         Level.EndlessMode = endless;
         Level.TwoPlayerSolo = solo;
         Level.modeBoxer = boxer;
         Roster = level.AddComponent<EnemiesManager>();
-        Spawner = level.AddComponent<EndlessModeManager>();
+        // The endless pool: stand-in enemies that come in at the far end of the arena.
+        F.Host.Templates.Register(StandInPath, () =>
+        {
+            var e = new GameObject("StandIn") { Tag = Tags.Enemy };
+            _ = new GameObject(ChildNames.CenterPoint, e.Transform);
+            return e;
+        });
+        Spawner = level.AddComponent(new EndlessModeManager
+        {
+            enemies = [StandInPath],
+            maxEnemy = 2,
+            posSpawn = [new SpawnPoint(new Vector2(8, 0))],
+        });
         Screen = level.AddComponent<GUIScreenSpace>();
         Screen.btnPause = new GameObject("btnPause", level.Transform);
         Screen.GUIPlay = new GameObject("GUIPlay", level.Transform);

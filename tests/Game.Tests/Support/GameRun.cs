@@ -29,6 +29,8 @@ public sealed class GameRun
         BadLogic.lose = false;
         BadLogic.pause = false;
         BadLogic.speedVelocity = 1f;
+        // These runs start at the mission panel, as a player who has seen the tutorial does.
+        Engine.Storage.Prefs.SetInt(PrefKeys.NEVERSHOWAGAIN, 1);
         Assert.Null(GameBoot.Start(Host, options ?? new GameLaunchOptions { Level = "Classic_1" }));
     }
 
@@ -41,6 +43,23 @@ public sealed class GameRun
     {
         Clock.Advance(dt);
         Host.Tick();
+    }
+
+    /// <summary>As a player starts a level: Enter on the mission panel once the fade lets keys through, then the countdown.</summary>
+    public void StartPlay()
+    {
+        for (var i = 0; i < 600 && (Engine.UI.Ui.BlockInput || Engine.UI.Ui.Focused is null); i++)
+        {
+            Frame();
+        }
+        Device.SetKey(Key.Enter, true);
+        Frame();
+        Device.SetKey(Key.Enter, false);
+        for (var i = 0; i < 600 && BadLogic.pause; i++)
+        {
+            Frame();
+        }
+        Assert.False(BadLogic.pause, "the level did not start");
     }
 
     /// <summary>A hash of every body of the level: position, rotation, velocity and spin, bit for bit.</summary>

@@ -101,6 +101,7 @@ internal sealed class PartRig : IDisposable
         {
             Level = new GameObject("Level").AddComponent<GUIManager>();
             Level.modeBoxer = true;
+            Level.Enabled = false;
         }
         SwapColorOnHit.HitLabelShown += OnLabel;
     }

@@ -98,6 +98,8 @@ public sealed class SceneTableTests : IDisposable
         var f = Boot("Classic_1", out var error);
         Assert.Null(error);
         f.Step();
+        // Classic_1 has stored what every level start stores; the damaged level must add nothing.
+        var saves = _memory.SaveCount;
         var errors = new List<string>();
         var old = Log.SetSink((level, m) => errors.Add(m));
         try
@@ -108,7 +110,7 @@ public sealed class SceneTableTests : IDisposable
             Assert.Empty(GameObject.FindGameObjectsWithTag(Tags.Player));
             Assert.Null(GUIManager.Instance);
             // Nothing of the level that never opened was saved (the menu it leads to saves its own).
-            Assert.Equal(0, _memory.SaveCount);
+            Assert.Equal(saves, _memory.SaveCount);
             f.Step(2);
         }
         finally
