@@ -257,8 +257,6 @@ public sealed partial class MatchRig
         manager.boosterStrengh = buttons[1];
         manager.boosterKill = buttons[2];
         Boosters = new GameObject(nameof(BoosterManager)).AddComponent(manager);
-        // The boosters cover the empty ones on this panel.
-        LevelLinks.Covers = PausePanel.setStateBlock;
     }
 
     /// <summary>The two-player match's end and pause panels, and the manager that shows them.</summary>
