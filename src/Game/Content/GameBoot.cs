@@ -83,6 +83,7 @@ public static class GameBoot
         FighterTemplates.Register(templates);
         WeaponTemplates.Register(templates);
         HazardTemplates.Register(templates);
+        Menus.TutorialTemplate.Register(templates);
     }
 
     private static string FirstScene(GameLaunchOptions options)

@@ -79,14 +79,14 @@ public static partial class MainMenuScene
         Shape(arena, "Ceiling", ShapeKind.Box, new Vector2(0, 22), new Vector2(80, 30), slab, 10);
         Shape(arena, "CeilingEdge", ShapeKind.Box, new Vector2(0, 7.05f), new Vector2(80, 0.14f), lip, 11);
         Shape(arena, "Platform", ShapeKind.Box, new Vector2(-8, -3.2f), new Vector2(5, 0.4f), slab, 10);
-        Shape(arena, "Platform2", ShapeKind.Box, new Vector2(7.5f, 3.4f), new Vector2(4, 0.4f), slab, 10);
+        Shape(arena, "Platform2", ShapeKind.Box, new Vector2(7.5f, 2.0f), new Vector2(3, 0.4f), slab, 10);
         for (var x = -30f; x < 30f; x += 0.85f)
         {
             Shape(arena, "Dash", ShapeKind.Box, new Vector2(x, 0), new Vector2(0.5f, 0.06f), Color.FromBytes(220, 220, 240, 70), 1);
         }
         Fighter(arena, new Vector2(-12.5f, -7), 1, Color.FromBytes(52, 120, 230));
         Fighter(arena, new Vector2(12.5f, -7), -1, Color.FromBytes(224, 64, 64));
-        Fighter(arena, new Vector2(13.5f, 7), -1, Color.FromBytes(150, 70, 200), up: -1);
+        Fighter(arena, new Vector2(-9.6f, 7), 1, Color.FromBytes(150, 70, 200), up: -1);
         return cam;
     }
 

@@ -30,6 +30,8 @@ public sealed class ScrollRectSnap_CS : Behaviour
     /// <summary>Where the wheel or the keys asked the strip to stop, or −1.</summary>
     private int _requested = -1;
 
+    private int _lastFocused = -1;
+
     protected override void Start()
     {
         distance = new float[bttn.Length];
@@ -107,21 +109,31 @@ public sealed class ScrollRectSnap_CS : Behaviour
 
     private void TakeKeysAndWheel()
     {
+        // Focus moved onto a button (arrow keys, pad): that button comes to the centre, once.
+        var focused = -1;
         for (var i = 0; i < bttn.Length; i++)
         {
             if (bttn[i].IsFocused && MenuInput.FocusVisible)
             {
-                if (i != Selected)
-                {
-                    GlideTo(i);
-                }
+                focused = i;
                 break;
             }
         }
+        if (focused >= 0 && focused != _lastFocused && focused != Selected)
+        {
+            GlideTo(focused);
+        }
+        _lastFocused = focused;
         var view = GetComponent<RectTransform>();
         if (view is not null && MenuInput.WheelOver(view) is var wheel && wheel != 0)
         {
             GlideTo(Selected + (wheel < 0 ? 1 : -1));
+            // Keys carry on from the button the wheel brought to the centre.
+            if (focused >= 0)
+            {
+                Ui.SetFocus(bttn[Selected]);
+                _lastFocused = Selected;
+            }
         }
     }
 }

@@ -154,6 +154,22 @@ public sealed class SnapListTests
     }
 
     [Fact]
+    public void A_wheel_notch_over_the_strip_steps_one_button()
+    {
+        using var rig = new MenuRig();
+        var strip = Strip([0, 300, 600]);
+        strip.GetComponent<RectTransform>()!.Stretch();
+        rig.Step();
+        rig.Input.PointerPosition = new Vector2(640, 360);
+        rig.Input.PointerWheel = -1;
+        rig.Step();
+        rig.Input.PointerWheel = 0;
+        rig.Run(2);
+        Assert.Equal(1, strip.minButtonNum);
+        Assert.Equal(-300, strip.panel!.AnchoredPosition.X, 0.5f);
+    }
+
+    [Fact]
     public void Two_buttons_equally_far_from_the_centre_pick_the_later()
     {
         using var rig = new MenuRig();

@@ -29,6 +29,8 @@ public sealed class GameRun
         BadLogic.lose = false;
         BadLogic.pause = false;
         BadLogic.speedVelocity = 1f;
+        // These runs start at the mission panel, as a player who has seen the tutorial does.
+        Engine.Storage.Prefs.SetInt(PrefKeys.NEVERSHOWAGAIN, 1);
         Assert.Null(GameBoot.Start(Host, options ?? new GameLaunchOptions { Level = "Classic_1" }));
     }
 
