@@ -36,17 +36,14 @@ internal static class GameSession
             throw new NoDisplayException(problem);
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
-        if (DisplayCheck.OpenWindow(WindowWidth, WindowHeight, WindowTitle) is { } failed)
-        {
-            // No window and no context: nothing may be drawn, and closing it would crash too.
-            throw new NoDisplayException(failed);
-        }
+        // The drawing settings are needed before the window opens: multisampling is chosen then.
+        Prefs.Store = new JsonFileSettingsStore(DataFolder.SettingsFile(dataFolder));
+        var rendering = WindowRendering.Choose(options);
+        rendering.OpenWindow(WindowWidth, WindowHeight, WindowTitle);
         try
         {
             // Escape belongs to the game (menus go back with it), not to raylib.
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetTargetFPS(60);
             var renderer = new RaylibRenderer();
             using var audio = new RaylibAudioBackend();
             var devices = new DesktopDeviceServices(renderer);
@@ -60,7 +57,8 @@ internal static class GameSession
                 Seed = options.Seed ?? Environment.TickCount,
             });
             host.MakeCurrent();
-            Prefs.Store = new JsonFileSettingsStore(DataFolder.SettingsFile(dataFolder));
+            var overlay = new FrameOverlay(host) { Keep = options.FrameStats };
+            renderer.Overlay = overlay.Draw;
             SettingsSanitizer.Run(devices.LocalDate);
             FirstRunSetup.Run(devices.LocalDate);
             DeploymentSettings.Current = DeploymentSettings.Load(Path.Combine(AppContext.BaseDirectory, DeploymentSettings.FileName));
@@ -90,7 +88,11 @@ internal static class GameSession
                 host.Shutdown();
                 return ExitCodes.BadUsage;
             }
-            var code = RunFrames(host, renderer, options, window, new ScreenshotAction(renderer, dataFolder));
+            var code = RunFrames(host, renderer, options, window, new ScreenshotAction(renderer, dataFolder), rendering, overlay);
+            if (options.FrameStats)
+            {
+                Console.WriteLine(overlay.Summary() ?? "frame times: the run was too short to measure");
+            }
             window.Save();
             ReplayDirector.Instance?.SaveLastPlayed();
             host.Shutdown();
@@ -102,7 +104,7 @@ internal static class GameSession
         }
     }
 
-    private static int RunFrames(GameHost host, RaylibRenderer renderer, LaunchOptions options, WindowMemory window, ScreenshotAction shots)
+    private static int RunFrames(GameHost host, RaylibRenderer renderer, LaunchOptions options, WindowMemory window, ScreenshotAction shots, WindowRendering rendering, FrameOverlay overlay)
     {
         var screenshot = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot);
         for (var frame = 1; ; frame++)
@@ -113,6 +115,8 @@ internal static class GameSession
                 renderer.RequestCapture(screenshot);
             }
             window.Frame();
+            rendering.Frame();
+            overlay.BeforeTick();
             if (ReplayDirector.Instance is { } replays)
             {
                 replays.RunShownFrame();
@@ -121,6 +125,7 @@ internal static class GameSession
             {
                 host.Tick();
             }
+            overlay.AfterTick();
             if (!last)
             {
                 shots.AfterFrame(host);

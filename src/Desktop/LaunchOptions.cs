@@ -1,4 +1,5 @@
 using RagdollArena.Game.Content;
+using RagdollArena.Game.State;
 
 namespace RagdollArena.Desktop;
 
@@ -42,6 +43,18 @@ internal sealed record LaunchOptions
 
     /// <summary>A replay file to watch; the level it recorded opens and plays back.</summary>
     public string? Replay { get; init; }
+
+    /// <summary>Frames a second at most for this run (0: no cap); null for the stored setting.</summary>
+    public int? Fps { get; init; }
+
+    /// <summary>Anti-aliasing for this run; null for the stored setting.</summary>
+    public AntiAliasing? AntiAliasing { get; init; }
+
+    /// <summary>Vsync for this run; null for the stored setting.</summary>
+    public bool? VSync { get; init; }
+
+    /// <summary>Print the frame times of the run when it ends.</summary>
+    public bool FrameStats { get; init; }
 
     public bool ShowHelp { get; init; }
 }

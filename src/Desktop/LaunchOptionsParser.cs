@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using RagdollArena.Game.Content;
+using RagdollArena.Game.State;
 
 namespace RagdollArena.Desktop;
 
@@ -24,6 +25,10 @@ internal static class LaunchOptionsParser
         LaunchOption.Switch("--autopilot", "player one fights by itself and gets up again after a fall (for demonstrations)", o => o with { Autopilot = true }),
         LaunchOption.Value("--record", "DIR", "save a screenshot every half second of play into DIR (F9 stops and starts it)", (o, v) => o with { Record = NonEmpty(v) }),
         LaunchOption.Value("--replay", "FILE", "watch a saved replay (the data folder's replays folder keeps them)", (o, v) => o with { Replay = NonEmpty(v) }),
+        LaunchOption.Value("--fps", "N", "draw at most N frames a second (0: as many as the machine can); the options page keeps a setting", (o, v) => o with { Fps = FrameCap(v) }),
+        LaunchOption.Value("--aa", "MODE", "anti-aliasing: on, off or auto (off on a software renderer, the default)", (o, v) => o with { AntiAliasing = Smoothing(v) }),
+        LaunchOption.Value("--vsync", "on|off", "wait for the screen's refresh before showing a frame", (o, v) => o with { VSync = OnOff(v) }),
+        LaunchOption.Switch("--frame-stats", "print the frame times of the run (average, 99th percentile, worst) when it ends", o => o with { FrameStats = true }),
         LaunchOption.Switch("--help", "show this help and quit", o => o with { ShowHelp = true }, "-h"),
     ];
 
@@ -143,6 +148,27 @@ internal static class LaunchOptionsParser
         var n = WholeNumber(value);
         return n > 0 ? n : throw new LaunchOptionException($"'{value}' is not a positive whole number");
     }
+
+    private static int FrameCap(string value)
+    {
+        var n = WholeNumber(value);
+        return n is >= 0 and <= 1000 ? n : throw new LaunchOptionException($"'{value}' is not a frame cap from 0 (none) to 1000");
+    }
+
+    private static AntiAliasing Smoothing(string value) => value.ToLowerInvariant() switch
+    {
+        "on" => Game.State.AntiAliasing.On,
+        "off" => Game.State.AntiAliasing.Off,
+        "auto" => Game.State.AntiAliasing.Auto,
+        _ => throw new LaunchOptionException($"'{value}' is not on, off or auto"),
+    };
+
+    private static bool OnOff(string value) => value.ToLowerInvariant() switch
+    {
+        "on" => true,
+        "off" => false,
+        _ => throw new LaunchOptionException($"'{value}' is not on or off"),
+    };
 
     private static GameArena? Arena(string value) =>
         ArenaNames.TryParse(value, out var arena)

@@ -36,6 +36,9 @@ internal sealed class RaylibRenderer : IRenderer
 
     public bool CapturePending => _pendingCapture is not null;
 
+    /// <summary>Drawn over the game at the end of each frame (the frame-time overlay), before any capture.</summary>
+    public Action? Overlay { get; set; }
+
     public void BeginFrame(EngineColor clear)
     {
         Raylib.BeginDrawing();
@@ -49,6 +52,7 @@ internal sealed class RaylibRenderer : IRenderer
         {
             return;
         }
+        Overlay?.Invoke();
         if (_pendingCapture is { } path)
         {
             _pendingCapture = null;

@@ -1,5 +1,6 @@
 using RagdollArena.Desktop;
 using RagdollArena.Game.Content;
+using RagdollArena.Game.State;
 
 namespace RagdollArena.Desktop.Tests;
 
@@ -33,6 +34,9 @@ public class LaunchOptionsParserTests
         { ["--help"], new LaunchOptions { ShowHelp = true } },
         { ["-h"], new LaunchOptions { ShowHelp = true } },
         { ["--seed", "1", "--seed", "2"], new LaunchOptions { Seed = 2 } },
+        { ["--fps", "0"], new LaunchOptions { Fps = 0 } },
+        { ["--fps=144", "--aa", "OFF", "--vsync", "off"], new LaunchOptions { Fps = 144, AntiAliasing = AntiAliasing.Off, VSync = false } },
+        { ["--aa", "auto", "--vsync", "on", "--frame-stats"], new LaunchOptions { AntiAliasing = AntiAliasing.Auto, VSync = true, FrameStats = true } },
         {
             ["--two-players", "--seed", "5", "--frames", "10", "--data-dir", "d", "--screenshot", "s.png"],
             new LaunchOptions { TwoPlayers = true, Seed = 5, Frames = 10, DataDir = "d", Screenshot = "s.png" }
@@ -42,6 +46,10 @@ public class LaunchOptionsParserTests
     public static TheoryData<string[], string> Bad => new()
     {
         { ["--bogus"], "unknown option '--bogus'" },
+        { ["--fps", "-1"], "--fps: '-1' is not a frame cap from 0 (none) to 1000" },
+        { ["--fps", "fast"], "--fps: 'fast' is not a whole number" },
+        { ["--aa", "4x"], "--aa: '4x' is not on, off or auto" },
+        { ["--vsync", "yes"], "--vsync: 'yes' is not on or off" },
         { ["--replay"], "--replay needs a value" },
         { ["--replay", "a.replay", "--level", "Classic_1"], "--replay: the replay says which level it plays" },
         { ["--replay", "a.replay", "--two-players"], "--replay: the replay says which level it plays" },

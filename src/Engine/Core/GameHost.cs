@@ -87,6 +87,11 @@ public sealed partial class GameHost
     /// <summary>Physics steps the last frame ran.</summary>
     public int StepsLastFrame { get; private set; }
 
+    /// <summary>Bodies in the physics of the scenes now (the frame-time overlay shows them).</summary>
+    public int BodyCount =>
+        (Scenes.Active.HasPhysics ? Scenes.Active.Physics.BodyCount : 0)
+        + (Scenes.Persistent.HasPhysics ? Scenes.Persistent.Physics.BodyCount : 0);
+
     /// <summary>Live game objects, creation order.</summary>
     public int ObjectCount => _objects.Count;
 

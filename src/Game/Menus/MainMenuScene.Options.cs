@@ -8,7 +8,10 @@ namespace RagdollArena.Game.Menus;
 
 public static partial class MainMenuScene
 {
-    public const float OptionRow = 70;
+    public const float OptionRow = 56;
+
+    /// <summary>Rows the options list shows at once: all of them.</summary>
+    private const int OptionRowsShown = 8;
 
     /// <summary>Slowest and fastest game speed the slider offers.</summary>
     public const float MinSpeed = 0.5f;
@@ -16,10 +19,10 @@ public static partial class MainMenuScene
 
     private static RectTransform BuildOptions(StartManager menu)
     {
-        var (canvas, card) = Overlay("GUIOptions", menu, new Vector2(760, 620));
+        var (canvas, card) = Overlay("GUIOptions", menu, new Vector2(760, 640));
         MenuStyle.Header("Header", card, "Options", 680).At(0.5f, 1, 0, -48);
-        var view = UiFactory.ScrollView("List", card, new Vector2(700, 6 * OptionRow), horizontal: false);
-        view.At(0.5f, 1, 0, -96 - (3 * OptionRow));
+        var view = UiFactory.ScrollView("List", card, new Vector2(700, OptionRowsShown * OptionRow), horizontal: false);
+        view.At(0.5f, 1, 0, -96 - (OptionRowsShown / 2f * OptionRow));
         view.Movement = ScrollMovement.Unrestricted;
         view.Inertia = false;
         var list = view.Content!;
@@ -67,8 +70,17 @@ public static partial class MainMenuScene
         full.GameObject.AddComponent(new FullscreenToggle { bttn = full, go_On = fullOn, go_Off = fullOff });
         ComfortOptionRows.Add(Row, menu, canvas);
 
+        // The window's drawing: a press moves each to its next choice.
+        var aaRow = Row("RowAntiAliasing", "Anti-aliasing");
+        MenuStyle.Label("Note", aaRow, new Vector2(200, 34), "from the next start", MenuStyle.SmallSize, MenuStyle.InkSoft, TextAlign.Right).At(1, 0.5f, -270, 0);
+        Cycle(aaRow, RenderSetting.AntiAliasing, -90);
+        var capRow = Row("RowFrameCap", "Frame cap");
+        Cycle(capRow, RenderSetting.FpsCap, -410);
+        MenuStyle.Label("Vsync", capRow, new Vector2(90, 34), "Vsync", MenuStyle.SmallSize, MenuStyle.InkSoft, TextAlign.Right).At(1, 0.5f, -215, 0);
+        Cycle(capRow, RenderSetting.VSync, -90);
+
         list.SizeDelta = new Vector2(0, rows * OptionRow);
-        var snap = view.GameObject.AddComponent(new SnapScrollView { rectContainer = list, minY = 0, maxY = MathF.Max(0, (rows - 6) * OptionRow), distance = [0] });
+        var snap = view.GameObject.AddComponent(new SnapScrollView { rectContainer = list, minY = 0, maxY = MathF.Max(0, (rows - OptionRowsShown) * OptionRow), distance = [0] });
         view.OnBeginDrag.AddListener(_ => snap.StartDrag());
         view.OnEndDrag.AddListener(_ => snap.UnDrag());
 
@@ -76,6 +88,13 @@ public static partial class MainMenuScene
         back.OnClick.AddListener(menu.click_Back_Options);
         First(menu, canvas.GameObject, first!);
         return canvas.RectTransform;
+    }
+
+    /// <summary>A button that steps one drawing setting to its next choice and reads it.</summary>
+    private static void Cycle(RectTransform row, RenderSetting setting, float x)
+    {
+        var cycle = MenuStyle.Button("btn" + setting, row, new Vector2(130, 44), RenderSettingButton.Shown(setting), MenuStyle.Off, 26).At(1, 0.5f, x, 0);
+        cycle.GameObject.AddComponent(new RenderSettingButton { setting = setting, bttn = cycle, label = cycle.GetComponentInChildren<Text>() });
     }
 
     /// <summary>An on/off pill at the right of a row: the button, its "ON" face and its "OFF" face.</summary>
