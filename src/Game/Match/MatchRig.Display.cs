@@ -71,6 +71,11 @@ public sealed partial class MatchRig
         {
             Stick(play, "JoystickPlayerOne", 0, left: true, "PLAYER 1", FighterColors.PlayerBody);
         }
+        else if (kind == MatchKind.Sandbox)
+        {
+            // The free fight has no panel to move it from.
+            Stick(play, "JoystickPlayerOne", 0, left: true, null, FighterColors.PlayerBody);
+        }
         else
         {
             // Player one's stick on the side the options chose; the level controller shows one of the two.
