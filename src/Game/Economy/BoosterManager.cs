@@ -2,6 +2,7 @@ using System.Collections;
 using RagdollArena.Engine.Core;
 using RagdollArena.Engine.Storage;
 using RagdollArena.Game.Fighters;
+using RagdollArena.Game.Match;
 using RagdollArena.Game.State;
 
 namespace RagdollArena.Game.Economy;
@@ -53,7 +54,10 @@ public sealed class BoosterManager : Behaviour
         boosterHealth?.setInfo(values[BoosterKinds.Health]);
         boosterStrengh?.setInfo(values[BoosterKinds.Strength]);
         boosterKill?.setInfo(values[BoosterKinds.Kill]);
-        LevelLinks.SetCovers(values[0] <= 0, values[1] <= 0, values[2] <= 0);
+        if (PauseGameScript.Instance is { } pause && pause)
+        {
+            pause.setStateBlock(values[0] <= 0, values[1] <= 0, values[2] <= 0);
+        }
     }
 
     public void ActiveBooster(int index)
@@ -101,7 +105,10 @@ public sealed class BoosterManager : Behaviour
     public IEnumerator delayBOOSTER_KILL()
     {
         yield return DelayUtil.WaitForRealSeconds(KillDelay);
-        LevelLinks.KillAll();
+        if (EnemiesManager.Instance is { } roster && roster)
+        {
+            roster.deleteAllEnemy();
+        }
     }
 
     private void Spend(int index, BoosterScript? button)
@@ -112,5 +119,11 @@ public sealed class BoosterManager : Behaviour
         Prefs.Save();
     }
 
-    private static void Resume() => LevelLinks.Resume();
+    private static void Resume()
+    {
+        if (GUIManager.Instance is { } level && level)
+        {
+            level.click_UnPause();
+        }
+    }
 }

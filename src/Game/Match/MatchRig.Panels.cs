@@ -32,8 +32,8 @@ public sealed partial class MatchRig
         var canvas = MatchStyle.PanelCanvas("MissionPanel", MissionOrder);
         var card = MatchStyle.CardAt(canvas, new Vector2(760, 520));
         MatchStyle.Title("txtLevel", card, new Vector2(640, 70), new Vector2(0, 190), LevelTitle(), 60, MatchStyle.Gold);
-        MatchStyle.Label("txtMissions", card, new Vector2(640, 34), new Vector2(0, 132), "MISSIONS", 26, MatchStyle.TextDim);
-        _panelList = MissionList(card, new Vector2(0, 30));
+        MatchStyle.Label("txtMissions", card, new Vector2(640, 34), new Vector2(0, 136), "MISSIONS", 26, MatchStyle.TextDim);
+        _panelList = MissionList(card, new Vector2(0, 4));
         var panel = canvas.GameObject.AddComponent<PanelMission>();
         var start = MatchStyle.Button(StartButtonName, card, new Vector2(300, 84), new Vector2(0, -178), "START", MatchStyle.Green, panel.clickStart);
         MatchStyle.Hint(canvas, new Vector2(0, -300), "Enter: start      Esc: menu");
@@ -96,27 +96,26 @@ public sealed partial class MatchRig
         var endless = Setup.Kind == MatchKind.Endless;
         var canvas = MatchStyle.PanelCanvas("EndGame", EndOrder);
         canvas.GameObject.SetActive(false);
-        var card = MatchStyle.CardAt(canvas, new Vector2(820, 580));
+        var card = MatchStyle.CardAt(canvas, new Vector2(820, 620));
 
-        var win = MatchStyle.Title("titleWin", card, new Vector2(720, 80), new Vector2(0, 220), "LEVEL COMPLETE", 66, MatchStyle.Gold);
-        var lose = MatchStyle.Title("titleLose", card, new Vector2(720, 80), new Vector2(0, 220), "LEVEL FAILED", 66, MatchStyle.Red);
+        var win = MatchStyle.Title("titleWin", card, new Vector2(720, 80), new Vector2(0, 240), "LEVEL COMPLETE", 66, MatchStyle.Gold);
+        var lose = MatchStyle.Title("titleLose", card, new Vector2(720, 80), new Vector2(0, 240), "LEVEL FAILED", 66, MatchStyle.Red);
 
-        var normal = UiFactory.Rect("endgameNormal", card, new Vector2(760, 380));
-        normal.AnchoredPosition = new Vector2(0, 10);
-        MatchStyle.Label("txtLevel", normal, new Vector2(600, 34), new Vector2(0, 150), LevelTitle(), 28, MatchStyle.TextDim);
+        var normal = UiFactory.Rect("endgameNormal", card, new Vector2(760, 440));
+        MatchStyle.Label("txtLevel", normal, new Vector2(600, 34), new Vector2(0, 185), LevelTitle(), 28, MatchStyle.TextDim);
         var stars = new UiSketch?[3];
         var pops = new Presentation.PopAnimation?[3];
         for (var i = 0; i < 3; i++)
         {
             var holder = UiFactory.Rect("Star" + i, normal, new Vector2(100, 100));
-            holder.AnchoredPosition = new Vector2((i - 1) * 120, 80 + (i == 1 ? 14 : 0));
+            holder.AnchoredPosition = new Vector2((i - 1) * 120, 108 + (i == 1 ? 10 : 0));
             stars[i] = MatchStyle.Star("Shape", holder, i == 1 ? 104 : 88, Vector2.Zero, MatchStyle.EmptyStar);
             pops[i] = holder.GameObject.AddComponent(new Presentation.PopAnimation { startScale = 1.8f, landTime = 0.35f });
         }
         normal.GameObject.AddComponent(new EndStars { stars = stars, pops = pops });
         if (!endless)
         {
-            _endList = MissionList(normal, new Vector2(0, -95));
+            _endList = MissionList(normal, new Vector2(0, -48));
         }
 
         GameObject? endlessGroup = null;
@@ -126,14 +125,14 @@ public sealed partial class MatchRig
         {
             var group = UiFactory.Rect("endLessModeGo", card, new Vector2(760, 440));
             group.AnchoredPosition = new Vector2(0, 40);
-            MatchStyle.Title("txtGameOver", group, new Vector2(700, 80), new Vector2(0, 180), "GAME OVER", 66, MatchStyle.Red);
+            MatchStyle.Title("txtGameOver", group, new Vector2(700, 80), new Vector2(0, 200), "GAME OVER", 66, MatchStyle.Red);
             current = Score(group, "txtCurrentkill", "KILLS", new Vector2(-170, 10), MatchStyle.TextLight);
             best = Score(group, "txtBestkill", "BEST", new Vector2(170, 10), MatchStyle.Gold);
             endlessGroup = group.GameObject;
         }
 
         var row = UiFactory.Rect("Buttons", card, new Vector2(780, 90));
-        row.AnchoredPosition = new Vector2(0, -220);
+        row.AnchoredPosition = new Vector2(0, -238);
         row.GameObject.AddComponent<ButtonRow>();
         MatchStyle.Button(MenuButtonName, row, ButtonSize, Vector2.Zero, "MENU", MatchStyle.Slate, Level.ToMainMenu);
         if (!endless)
@@ -146,7 +145,7 @@ public sealed partial class MatchRig
         {
             next = MatchStyle.Button(NextButtonName, row, ButtonSize, Vector2.Zero, "NEXT", MatchStyle.Green, Level.click_NextLevel);
         }
-        MatchStyle.Hint(canvas, new Vector2(0, -320), "Arrows: choose      Enter: press      Esc: menu");
+        MatchStyle.Hint(canvas, new Vector2(0, -338), "Arrows: choose      Enter: press      Esc: menu");
         canvas.BackAction = Level.ToMainMenu;
         canvas.GameObject.AddComponent(new PanelFocus { candidates = next is null ? [retry] : [next, retry] });
 
@@ -194,12 +193,12 @@ public sealed partial class MatchRig
         var endless = Setup.Kind == MatchKind.Endless;
         var canvas = MatchStyle.PanelCanvas("PauseGame", PauseOrder);
         canvas.GameObject.SetActive(false);
-        var card = MatchStyle.CardAt(canvas, new Vector2(820, 560));
-        MatchStyle.Title("txtPaused", card, new Vector2(600, 80), new Vector2(0, 210), "PAUSED", 66, MatchStyle.TextLight);
-        MatchStyle.Label("txtBoosters", card, new Vector2(600, 34), new Vector2(0, 148), "BOOSTERS", 26, MatchStyle.TextDim);
+        var card = MatchStyle.CardAt(canvas, new Vector2(820, 500));
+        MatchStyle.Title("txtPaused", card, new Vector2(600, 80), new Vector2(0, 180), "PAUSED", 66, MatchStyle.TextLight);
+        MatchStyle.Label("txtBoosters", card, new Vector2(600, 34), new Vector2(0, 120), "BOOSTERS", 26, MatchStyle.TextDim);
 
         var boosters = UiFactory.Rect("Boosters", card, new Vector2(720, 170));
-        boosters.AnchoredPosition = new Vector2(0, 40);
+        boosters.AnchoredPosition = new Vector2(0, 10);
         var covers = new GameObject?[3];
         var buttons = new BoosterScript[3];
         string[] names = ["HEALTH", "STRENGTH", "KILL ALL"];
@@ -233,7 +232,7 @@ public sealed partial class MatchRig
         endlessCover.GameObject.SetActive(endless);
 
         var row = UiFactory.Rect("Buttons", card, new Vector2(780, 90));
-        row.AnchoredPosition = new Vector2(0, -200);
+        row.AnchoredPosition = new Vector2(0, -170);
         row.GameObject.AddComponent<ButtonRow>();
         MatchStyle.Button(MenuButtonName, row, ButtonSize, Vector2.Zero, "MENU", MatchStyle.Slate, Level.ToMainMenu);
         if (!endless)
@@ -242,7 +241,7 @@ public sealed partial class MatchRig
         }
         MatchStyle.Button(RetryButtonName, row, ButtonSize, Vector2.Zero, "RESTART", MatchStyle.Blue, Level.click_Restart);
         var resume = MatchStyle.Button(ResumeButtonName, row, ButtonSize, Vector2.Zero, "RESUME", MatchStyle.Green, Level.click_UnPause);
-        MatchStyle.Hint(canvas, new Vector2(0, -310), "Arrows: choose      Enter: press      Esc: resume");
+        MatchStyle.Hint(canvas, new Vector2(0, -290), "Arrows: choose      Enter: press      Esc: resume");
         canvas.GameObject.AddComponent(new PanelFocus { candidates = [resume] });
 
         PausePanel = canvas.GameObject.AddComponent(new PauseGameScript
@@ -257,8 +256,6 @@ public sealed partial class MatchRig
         manager.boosterStrengh = buttons[1];
         manager.boosterKill = buttons[2];
         Boosters = new GameObject(nameof(BoosterManager)).AddComponent(manager);
-        // The boosters cover the empty ones on this panel.
-        LevelLinks.Covers = PausePanel.setStateBlock;
     }
 
     /// <summary>The two-player match's end and pause panels, and the manager that shows them.</summary>

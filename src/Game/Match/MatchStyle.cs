@@ -133,24 +133,26 @@ public static class MatchStyle
         return sketch;
     }
 
-    /// <summary>A bold five-pointed star: thick arms from its middle to each point under a rounded outline.</summary>
+    /// <summary>A bold five-pointed star: a fan of rounded strokes from its middle fills it, a rounded outline edges it.</summary>
     public static UiSketch Star(string name, Component parent, float box, Vector2 at, Color color)
     {
         var holder = UiFactory.Rect(name, parent, new Vector2(box));
         holder.AnchoredPosition = at;
         var sketch = holder.GameObject.AddComponent<UiSketch>();
         sketch.Color = color;
-        var points = StarPoints(0.92f);
+        var edge = box * 0.05f;
+        var points = StarPoints(1f - (edge * 2.2f / box));
         var middle = new Vector2(0.5f, 0.47f) * box;
-        sketch.Circle(middle, box * 0.2f, Color.White);
-        for (var i = 0; i < points.Length; i += 2)
+        for (var i = 0; i < points.Length; i++)
         {
-            // Each arm tapers from the body to its point.
-            var tip = points[i] * box;
-            sketch.Capsule(middle, Vector2.Lerp(middle, tip, 0.55f), box * 0.15f, Color.White);
-            sketch.Capsule(middle, tip, box * 0.07f, Color.White);
+            var a = points[i] * box;
+            var b = points[(i + 1) % points.Length] * box;
+            for (var k = 0; k < 6; k++)
+            {
+                sketch.Capsule(middle, Vector2.Lerp(a, b, k / 6f), edge, Color.White);
+            }
         }
-        AddStroke(sketch, box, points, box * 0.09f, closed: true);
+        AddStroke(sketch, box, points, edge * 2f, closed: true);
         return sketch;
     }
 

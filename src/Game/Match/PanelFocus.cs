@@ -4,8 +4,9 @@ using RagdollArena.Engine.UI;
 namespace RagdollArena.Game.Match;
 
 /// <summary>
-/// When a panel opens, keys and pad start on its main button with the ring shown, so Enter presses
-/// it at once: the first of <see cref="candidates"/> that is showing once the panel has been filled.
+/// Keys and pad start on a panel's main button, ring shown, so Enter presses it at once: the
+/// first of <see cref="candidates"/> that is showing once the panel has been filled. The focus comes
+/// back to it when whatever held it goes (an advert closed over the panel).
 /// </summary>
 public sealed class PanelFocus : Behaviour
 {
@@ -17,7 +18,7 @@ public sealed class PanelFocus : Behaviour
 
     protected override void LateUpdate()
     {
-        if (!_pending)
+        if (!_pending && Ui.Focused is { } held && held.IsActiveAndEnabled)
         {
             return;
         }
@@ -26,6 +27,11 @@ public sealed class PanelFocus : Behaviour
         {
             if (candidates[i] is { } c && c && c.GameObject.ActiveInHierarchy && c.Interactable)
             {
+                // The first key on this canvas starts here too, not on its first widget.
+                if (c.GetComponentInParent<Canvas>() is { } canvas)
+                {
+                    canvas.FirstSelected = c;
+                }
                 Ui.SetFocus(c);
                 return;
             }

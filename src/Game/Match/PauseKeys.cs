@@ -1,6 +1,7 @@
 using RagdollArena.Engine.Core;
 using RagdollArena.Engine.Input;
 using RagdollArena.Engine.UI;
+using RagdollArena.Game.Ads;
 using RagdollArena.Game.State;
 
 namespace RagdollArena.Game.Match;
@@ -21,7 +22,8 @@ public sealed class PauseKeys : Behaviour
     protected override void Update()
     {
         var pressed = Input.GetKeyDown(Key.Escape) | Input.GetKeyDown(Key.P) | StartPressed();
-        if (!pressed || Ui.BlockInput || level is not { } l || !l)
+        // An ad on screen takes the keys: its own card answers Escape.
+        if (!pressed || Ui.BlockInput || AdMediationManager.IsAdOnScreen || level is not { } l || !l)
         {
             return;
         }

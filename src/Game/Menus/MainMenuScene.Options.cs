@@ -44,11 +44,12 @@ public static partial class MainMenuScene
         }
 
         var speedRow = Row("RowSpeed", "Game speed");
-        var slider = UiFactory.Slider("Slider", speedRow, new Vector2(230, 14), MinSpeed, MaxSpeed, 1).At(1, 0.5f, -300, 0);
+        // In the column of the switches, so up and down from them land on it.
+        var slider = UiFactory.Slider("Slider", speedRow, new Vector2(200, 14), MinSpeed, MaxSpeed, 1).At(1, 0.5f, -120, 0);
         slider.KeyStep = 0.1f;
         slider.GetComponent<Image>()!.Color = MenuStyle.StarSlot;
         slider.FillRect!.GetComponent<Image>()!.Color = MenuStyle.Primary;
-        var speedText = MenuStyle.Label("txtInfo", speedRow, new Vector2(150, 34), "", MenuStyle.SmallSize, MenuStyle.InkSoft, TextAlign.Right).At(1, 0.5f, -90, 0);
+        var speedText = MenuStyle.Label("txtInfo", speedRow, new Vector2(150, 34), "", MenuStyle.SmallSize, MenuStyle.InkSoft, TextAlign.Right).At(1, 0.5f, -320, 0);
         speedRow.GameObject.AddComponent(new SpeedgameScript { slider = slider, txtInfo = speedText });
 
         var joyRow = Row("RowJoystick", "Joystick side");

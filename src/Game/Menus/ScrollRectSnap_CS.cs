@@ -1,6 +1,8 @@
 using System.Numerics;
 using RagdollArena.Engine.Core;
+using RagdollArena.Engine.Input;
 using RagdollArena.Engine.UI;
+using EngineInput = RagdollArena.Engine.Input.Input;
 
 namespace RagdollArena.Game.Menus;
 
@@ -31,6 +33,7 @@ public sealed class ScrollRectSnap_CS : Behaviour
     private int _requested = -1;
 
     private int _lastFocused = -1;
+    private int _cardHoldingFocus = -1;
 
     protected override void Start()
     {
@@ -107,18 +110,69 @@ public sealed class ScrollRectSnap_CS : Behaviour
 
     public void EndDrag() => dragging = false;
 
-    private void TakeKeysAndWheel()
+    protected override void LateUpdate() => _cardHoldingFocus = CardHolding(Ui.Focused);
+
+    /// <summary>Index of the button whose object holds <paramref name="s"/> (itself or a child such as its unlock button), or −1.</summary>
+    private int CardHolding(Selectable? s)
     {
-        // Focus moved onto a button (arrow keys, pad): that button comes to the centre, once.
-        var focused = -1;
+        if (s is null || !MenuInput.FocusVisible)
+        {
+            return -1;
+        }
         for (var i = 0; i < bttn.Length; i++)
         {
-            if (bttn[i].IsFocused && MenuInput.FocusVisible)
+            if (s.Transform == bttn[i].Transform || s.Transform.IsChildOf(bttn[i].Transform))
             {
-                focused = i;
-                break;
+                return i;
             }
         }
+        return -1;
+    }
+
+    /// <summary>Left and right from a button go to the button beside it (a locked one's unlock button), not to whatever lies nearest.</summary>
+    private void StepByKeys()
+    {
+        var step = EngineInput.GetKeyDown(Key.Right) ? 1 : EngineInput.GetKeyDown(Key.Left) ? -1 : 0;
+        var from = _cardHoldingFocus;
+        if (step == 0 || from < 0 || from + step < 0 || from + step >= bttn.Length)
+        {
+            return;
+        }
+        if (FocusCard(from + step))
+        {
+            GlideTo(from + step);
+        }
+    }
+
+    /// <summary>Focuses a button, or for a locked one the first live widget on it; false when there is none.</summary>
+    private bool FocusCard(int index)
+    {
+        var card = bttn[index];
+        Selectable? target = card.Interactable ? card : null;
+        if (target is null)
+        {
+            foreach (var s in card.GetComponentsInChildren<Selectable>())
+            {
+                if (s != card && s.Interactable)
+                {
+                    target = s;
+                    break;
+                }
+            }
+        }
+        if (target is null)
+        {
+            return false;
+        }
+        Ui.SetFocus(target);
+        return true;
+    }
+
+    private void TakeKeysAndWheel()
+    {
+        StepByKeys();
+        // Focus moved onto a button (arrow keys, pad): that button comes to the centre, once.
+        var focused = CardHolding(Ui.Focused);
         if (focused >= 0 && focused != _lastFocused && focused != Selected)
         {
             GlideTo(focused);
@@ -129,9 +183,8 @@ public sealed class ScrollRectSnap_CS : Behaviour
         {
             GlideTo(Selected + (wheel < 0 ? 1 : -1));
             // Keys carry on from the button the wheel brought to the centre.
-            if (focused >= 0)
+            if (focused >= 0 && FocusCard(Selected))
             {
-                Ui.SetFocus(bttn[Selected]);
                 _lastFocused = Selected;
             }
         }

@@ -164,6 +164,26 @@ public sealed class MainMenuTests
     }
 
     [Fact]
+    public void Right_from_a_mode_card_goes_to_the_next_card_or_its_unlock_button()
+    {
+        using var rig = new MenuRig();
+        var menu = rig.OpenMenu();
+        rig.Run(1.2f);
+        menu.activeSelectMode();
+        rig.Run(0.5f);
+        rig.Press(Key.Down);
+        Assert.Equal("Mode0", Ui.Focused!.Name);
+        rig.Press(Key.Right);
+        Assert.Equal("btnUnlock", Ui.Focused!.Name);
+        Assert.Same(MenuRig.Find<ButtonMode>("Mode1").bttnUnlock, Ui.Focused);
+        rig.Run(1);
+        // The strip has brought the second card to the middle.
+        Assert.Equal(-MainMenuScene.CardSpacing, MenuRig.Find<ScrollRectSnap_CS>("ModeStrip").panel!.AnchoredPosition.X, 2f);
+        rig.Press(Key.Left);
+        Assert.Equal("Mode0", Ui.Focused!.Name);
+    }
+
+    [Fact]
     public void Endless_and_two_players_load_their_scenes_without_touching_the_selection()
     {
         using var rig = new MenuRig();

@@ -114,4 +114,18 @@ public sealed class ClassicPlayThroughTests(ITestOutputHelper output) : IDisposa
         }
         Assert.All(outcomes, o => Assert.True(o.Won && o.GameSeconds <= WinWithin, o.ToString()));
     }
+
+    [Fact]
+    [Trait("Category", "PlayThrough")]
+    public void The_autopilot_wins_every_level_of_the_mode_classic_unlocks()
+    {
+        var outcomes = new List<Outcome>();
+        for (var n = 1; n <= 5; n++)
+        {
+            var o = Play(SceneTable.LevelScene("Weapons", n));
+            output.WriteLine(o.ToString());
+            outcomes.Add(o);
+        }
+        Assert.All(outcomes, o => Assert.True(o.Won && o.GameSeconds <= WinWithin, o.ToString()));
+    }
 }
