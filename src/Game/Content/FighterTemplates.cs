@@ -17,6 +17,19 @@ namespace RagdollArena.Game.Content;
 public static class FighterTemplates
 {
     public const string PlayerPath = "Fighters/Player";
+
+    /// <summary>
+    /// Seconds a player's stick is locked after a push. Shorter than the enemies' lock, and shorter
+    /// than the half second between the pushes a held weapon or a clash of feet can repeat: a lock
+    /// that every such push renews must still leave the player moments to steer out of it.
+    /// </summary>
+    public const float PlayerLockControl = 0.3f;
+
+    /// <summary>
+    /// The player's fighter outlasts any one enemy by far and a level's worth of them at a push: a
+    /// campaign level brings up to a hundred points of enemy health against it.
+    /// </summary>
+    public const int PlayerHealth = 40;
     public const string PlayerTwoPath = "Fighters/PlayerTwo";
     public const string EnemyPath = "Fighters/Enemy";
     public const string EnemyRunnerPath = "Fighters/EnemyRunner";
@@ -59,7 +72,8 @@ public static class FighterTemplates
         Body = FighterColors.PlayerBody,
         Dark = FighterColors.PlayerDark,
         Hit = FighterColors.HitRed,
-        Health = 30,
+        Health = PlayerHealth,
+        TimeLockControl = PlayerLockControl,
     };
 
     /// <summary>

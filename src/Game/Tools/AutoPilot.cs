@@ -38,8 +38,14 @@ public sealed class AutoPilot : Behaviour
     /// <summary>A free weapon is worth a detour of this much beyond the way to the enemy.</summary>
     private const float WeaponDetour = 3f;
 
+    /// <summary>Seconds a weapon is chased before it is given up for a while.</summary>
+    private const float WeaponChaseSeconds = 4f;
+
     /// <summary>Spikes and saws push the fighter's steering away from them within this distance.</summary>
     private const float HazardReach = 2.4f;
+
+    /// <summary>How far past a platform's corner the fighter passes on its way round.</summary>
+    private const float PlatformClearance = 1.2f;
 
     private readonly List<GameObject> _enemies = new(16);
     private readonly List<SwapColorOnHit> _targetParts = new(16);
@@ -47,6 +53,7 @@ public sealed class AutoPilot : Behaviour
     private readonly List<Collider2D> _hazards = new(16);
     private readonly List<StickWeaponScript> _weapons = new(16);
     private readonly List<PickUpWeapon> _hands = new(2);
+    private readonly List<Collider2D> _platforms = new(16);
     private float _deadSince = -1f;
     private bool _reviveAsked;
     private GameObject? _target;
@@ -55,6 +62,10 @@ public sealed class AutoPilot : Behaviour
     private float _chargeUntil = -1f;
     private int _stalemates;
     private float _weaponsSeenAt = float.NegativeInfinity;
+    private StickWeaponScript? _chasing;
+    private float _chasingSince;
+    private StickWeaponScript? _givenUp;
+    private float _givenUpUntil;
 
     /// <summary>Times the fighter was revived in a level after a fall.</summary>
     public int falls;
@@ -107,8 +118,9 @@ public sealed class AutoPilot : Behaviour
             FindWeapons();
         }
         var center = Point(target);
-        var dir = WeaponWorthIt(me, center) is { } weapon
-            ? Direction.Unit(weapon - me)
+        var weapon = WeaponWorthIt(me, center, now);
+        var dir = weapon is { } w
+            ? Direction.Unit(Around(me, w) - me)
             : Approach(me, center, now);
         dir += AwayFromHazards(me);
         if (dir.LengthSquared() > 1f)
@@ -155,19 +167,20 @@ public sealed class AutoPilot : Behaviour
         var aim = center + new Vector2(0, up * AimAbove);
         if (charging)
         {
-            // A stalemate (feet clashing with feet, say) is broken by rising first and then
-            // dropping onto the enemy from above, or by going round behind it.
+            // A stalemate (feet clashing with feet, say) is broken by coming at the enemy another
+            // way: up and away and then down onto it from above, round behind it, or from afar.
             var side = MathF.Sign(center.X - me.X);
-            var rising = _chargeUntil - now > ChargeSeconds * 0.5f;
-            aim = (_stalemates % 2, rising) switch
+            var phase = 1f - ((_chargeUntil - now) / ChargeSeconds);
+            aim = (_stalemates % 3) switch
             {
-                (1, true) => me + new Vector2(side * 0.4f, up * 3f),
-                (0, true) => center + new Vector2(side * 3f, up * 3f),
-                _ => center + new Vector2(0, up * 0.3f),
+                1 => phase < 0.45f ? me + new Vector2(-side * 1.5f, up * 3f) : phase < 0.7f ? center + new Vector2(0, up * 3.5f) : center,
+                2 => phase < 0.6f ? center + new Vector2(side * 3f, up * 3f) : center,
+                _ => phase < 0.4f ? me - new Vector2(side * 3f, 0) : center,
             };
         }
-        var dir = Direction.Unit(aim - me);
-        if (!charging && (center - me).Length() < HoldOffDistance && AllLimbsReady())
+        var dir = Direction.Unit(Around(me, aim) - me);
+        // Armed, the fighter outreaches the enemy's fists and feet and need not wait for them.
+        if (!charging && !Armed() && (center - me).Length() < HoldOffDistance && AllLimbsReady())
         {
             dir = -dir;
         }
@@ -197,6 +210,18 @@ public sealed class AutoPilot : Behaviour
             _lastBlowAt = now;
             _stalemates++;
         }
+    }
+
+    private bool Armed()
+    {
+        for (var i = 0; i < _hands.Count; i++)
+        {
+            if (_hands[i] && _hands[i].picked)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private bool AllLimbsReady()
@@ -251,27 +276,29 @@ public sealed class AutoPilot : Behaviour
         return chosen;
     }
 
-    /// <summary>Where a free weapon lies, if the fighter's hands are empty and it is not much out of the way.</summary>
-    private Vector2? WeaponWorthIt(Vector2 me, Vector2 enemy)
+    /// <summary>
+    /// Where a free weapon lies, if the fighter's hands are empty and it is not much out of the way.
+    /// A weapon chased for a while without the hands closing on it (it is being shoved along the
+    /// floor, say) is given up for a time.
+    /// </summary>
+    private Vector2? WeaponWorthIt(Vector2 me, Vector2 enemy, float now)
     {
         if (_weapons.Count == 0)
         {
             return null;
         }
-        for (var i = 0; i < _hands.Count; i++)
+        if (Armed())
         {
-            if (_hands[i] && _hands[i].picked)
-            {
-                return null;
-            }
+            return null;
         }
         var toEnemy = (enemy - me).Length();
         var best = float.MaxValue;
         Vector2? found = null;
+        StickWeaponScript? chosen = null;
         for (var i = 0; i < _weapons.Count; i++)
         {
             var w = _weapons[i];
-            if (!w || w.used || !w.GameObject.ActiveInHierarchy)
+            if (!w || w.used || !w.GameObject.ActiveInHierarchy || (w == _givenUp && now < _givenUpUntil))
             {
                 continue;
             }
@@ -286,9 +313,99 @@ public sealed class AutoPilot : Behaviour
             {
                 best = d;
                 found = at;
+                chosen = w;
             }
         }
-        return found;
+        if (chosen != _chasing)
+        {
+            _chasing = chosen;
+            _chasingSince = now;
+        }
+        else if (chosen is not null && now - _chasingSince > WeaponChaseSeconds)
+        {
+            _givenUp = chosen;
+            _givenUpUntil = now + (WeaponChaseSeconds * 3);
+            _chasing = null;
+            return null;
+        }
+        // From just above, so that the arms come down on it.
+        return found is { } f ? f + new Vector2(0, f.Y < 0 ? 0.6f : -0.6f) : null;
+    }
+
+    /// <summary>
+    /// Where to head for on the way to <paramref name="aim"/>: straight there, or, when a platform
+    /// lies across the way, the corner of it that makes the shorter way round.
+    /// </summary>
+    private Vector2 Around(Vector2 me, Vector2 aim)
+    {
+        for (var i = 0; i < _platforms.Count; i++)
+        {
+            var p = _platforms[i];
+            if (!p || !p.GameObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+            var (min, max) = p.Bounds;
+            if (Inside(me, min, max) || Inside(aim, min, max) || !Crosses(me, aim, min, max))
+            {
+                continue;
+            }
+            // Clear of the slab by about half a fighter.
+            var lo = min - new Vector2(PlatformClearance);
+            var hi = max + new Vector2(PlatformClearance);
+            var best = aim;
+            var bestCost = float.MaxValue;
+            Span<Vector2> corners = [lo, new Vector2(hi.X, lo.Y), hi, new Vector2(lo.X, hi.Y)];
+            for (var c = 0; c < corners.Length; c++)
+            {
+                var cost = (corners[c] - me).Length() + (aim - corners[c]).Length();
+                if (!Crosses(me, corners[c], min, max) && cost < bestCost)
+                {
+                    bestCost = cost;
+                    best = corners[c];
+                }
+            }
+            return best;
+        }
+        return aim;
+    }
+
+    private static bool Inside(Vector2 p, Vector2 min, Vector2 max) => p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y;
+
+    /// <summary>Whether the segment from a to b passes through the box (slab test).</summary>
+    private static bool Crosses(Vector2 a, Vector2 b, Vector2 min, Vector2 max)
+    {
+        var d = b - a;
+        var t0 = 0f;
+        var t1 = 1f;
+        for (var axis = 0; axis < 2; axis++)
+        {
+            var start = axis == 0 ? a.X : a.Y;
+            var delta = axis == 0 ? d.X : d.Y;
+            var lo = axis == 0 ? min.X : min.Y;
+            var hi = axis == 0 ? max.X : max.Y;
+            if (MathF.Abs(delta) < 1e-6f)
+            {
+                if (start < lo || start > hi)
+                {
+                    return false;
+                }
+                continue;
+            }
+            var ta = (lo - start) / delta;
+            var tb = (hi - start) / delta;
+            if (ta > tb)
+            {
+                (ta, tb) = (tb, ta);
+            }
+            t0 = MathF.Max(t0, ta);
+            t1 = MathF.Min(t1, tb);
+            if (t0 > t1)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>A push away from every spike strip and saw within reach, stronger the closer it is.</summary>
@@ -331,9 +448,22 @@ public sealed class AutoPilot : Behaviour
         return false;
     }
 
-    /// <summary>The level's spikes and saws: not bullets, not blades in hands.</summary>
+    /// <summary>The level's platforms (not the thick slabs round the arena), and its spikes and saws: not bullets, not blades in hands.</summary>
     private void FindLevelThings()
     {
+        GameObject.FindGameObjectsWithTag(Tags.platform, _found);
+        for (var i = 0; i < _found.Count; i++)
+        {
+            if (_found[i].GetComponent<Collider2D>() is { IsTrigger: false } c)
+            {
+                var (min, max) = c.Bounds;
+                var size = max - min;
+                if (MathF.Min(size.X, size.Y) < 4f)
+                {
+                    _platforms.Add(c);
+                }
+            }
+        }
         GameObject.FindGameObjectsWithTag(Tags.SPIKES, _found);
         for (var i = 0; i < _found.Count; i++)
         {

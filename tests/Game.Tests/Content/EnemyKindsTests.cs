@@ -16,7 +16,7 @@ namespace RagdollArena.Game.Tests.Content;
 /// <summary>The enemies beyond the first three: the armoured tank, the small imp and the ones that come armed.</summary>
 public class EnemyKindsTests
 {
-    /// <summary>A floor, the presentation, the bullet pool, the player and one enemy of the kind.</summary>
+    /// <summary>A closed arena, the presentation, the bullet pool, the player and one enemy of the kind.</summary>
     private static (GameFixture F, GameObject Player, GameObject Enemy) Stage(string enemy)
     {
         var f = new GameFixture(gravity: true);
@@ -29,6 +29,7 @@ public class EnemyKindsTests
             cam.Transform.Position = new Vector3(0, 0, -10);
             new GameObject("Level").AddComponent<GUIManager>();
             Slab("Ground", new Vector2(0, -8), new Vector2(40, 2));
+            Slab("Ceiling", new Vector2(0, 8), new Vector2(40, 2));
             Slab("WallLeft", new Vector2(-13, 0), new Vector2(2, 16));
             Slab("WallRight", new Vector2(13, 0), new Vector2(2, 16));
             RAMMode.replayLevel = true;

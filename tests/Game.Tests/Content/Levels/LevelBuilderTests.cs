@@ -37,7 +37,7 @@ public sealed class LevelBuilderTests : IDisposable
     [Fact]
     public void A_level_gets_its_walls_platforms_hazards_weapons_fighters_colours_and_framing()
     {
-        var level = Open("Classic_10");
+        var level = Open("Waves_8");
 
         var platforms = GameObject.FindGameObjectsWithTag(Tags.platform).Where(p => p.Name.StartsWith("Platform", StringComparison.Ordinal)).ToArray();
         Assert.Equal(level.Platforms.Count, platforms.Length);
@@ -73,7 +73,7 @@ public sealed class LevelBuilderTests : IDisposable
     [Fact]
     public void The_match_setup_carries_the_files_mission_and_pools()
     {
-        var level = Open("Classic_10");
+        var level = Open("Waves_8");
         var setup = LevelBuilder.SetupOf(level, new GameLaunchOptions { Autopilot = true }, boxer: false);
         Assert.Equal(MatchKind.Level, setup.Kind);
         Assert.Equal(MISSION.HEALTH_LEFT, setup.MissionC);

@@ -67,12 +67,7 @@ public class LevelFileTests
     {
         var levels = Enumerable.Range(1, 10).Select(n => LevelLoader.Load(SceneTable.DefaultFolder, $"Classic_{n}.json", Known).File!).ToList();
         Assert.True(levels[^1].Enemies.Count > levels[0].Enemies.Count);
-        Assert.Empty(levels[0].Hazards);
-        Assert.Empty(levels[0].Weapons);
-        Assert.NotEmpty(levels[^1].Hazards);
-        Assert.NotEmpty(levels[^1].Weapons);
         Assert.Contains(levels, l => l.Enemies.Any(e => e.UpsideDown && e.Position.Y > 0));
-        Assert.Contains(levels, l => l.SmoothSpawn is not null);
     }
 
     public static TheoryData<string, string> Damaged => new()

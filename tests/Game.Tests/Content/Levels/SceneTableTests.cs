@@ -60,11 +60,11 @@ public sealed class SceneTableTests : IDisposable
     [Fact]
     public void A_level_opened_by_name_fills_the_selection_as_its_level_button_would()
     {
-        _memory.SetInt("Classic3", 2);
-        var f = Boot("Classic_3", out var error);
+        _memory.SetInt("Classic5", 2);
+        var f = Boot("Classic_5", out var error);
         Assert.Null(error);
-        Assert.Equal("Classic_3", f.Host.Scenes.Active.Name);
-        Assert.Equal(("Classic", "3", "Classic", "Weapons", 10, true), (RAMMode.nameMode, RAMMode.nameLevel, RAMMode.nameUI, RAMMode.keyModeNext, RAMMode.maxlevel, RAMMode.replay));
+        Assert.Equal("Classic_5", f.Host.Scenes.Active.Name);
+        Assert.Equal(("Classic", "5", "Classic", "Weapons", 10, true), (RAMMode.nameMode, RAMMode.nameLevel, RAMMode.nameUI, RAMMode.keyModeNext, RAMMode.maxlevel, RAMMode.replay));
         Assert.Same(RAMMode.MODEINFOS![1], RAMMode._MODEINFO("Weapons"));
         f.Step();
         Assert.Equal(2, GameObject.FindGameObjectsWithTag(Tags.Enemy).Length);

@@ -12,10 +12,12 @@ using Xunit.Abstractions;
 namespace RagdollArena.Game.Tests.Content.Levels;
 
 /// <summary>
-/// Every Classic level played by the autopilot, headless, as <c>--level Classic_N --autopilot</c>
-/// would: each must be won within three minutes of game time. Prints one line per level.
+/// Every level of every campaign mode played by the autopilot, headless, as
+/// <c>--level NAME --autopilot</c> would: each must be won within three minutes of game time.
+/// Prints one line per level (won or lost, game time, stars, health left, falls). Run it alone with
+/// <c>dotnet test tests/Game.Tests --filter Category=PlayThrough</c>.
 /// </summary>
-public sealed class ClassicPlayThroughTests(ITestOutputHelper output) : IDisposable
+public sealed class PlayThroughTests(ITestOutputHelper output) : IDisposable
 {
     /// <summary>Game time a level may take to be won.</summary>
     public const float WinWithin = 180f;
@@ -30,10 +32,13 @@ public sealed class ClassicPlayThroughTests(ITestOutputHelper output) : IDisposa
     }
 
     /// <summary>What one play of a level came to.</summary>
-    public sealed record Outcome(string Level, bool Won, bool Lost, float GameSeconds, int Stars, int HealthLeftPercent, int Falls, string Left = "")
+    /// <param name="HealthLeftPercent">Health left at the win (or at the end), as the health mission reads it.</param>
+    /// <param name="Stars">Missions met: kill all, no booster (the autopilot uses none) and the level's own third mission.</param>
+    /// <param name="Left">Where everyone was when the level was not won, to see what kept the fight from ending.</param>
+    public sealed record Outcome(string Level, bool Won, bool Lost, float GameSeconds, int Stars, int HealthLeftPercent, int Falls, string MissionC, string Left = "")
     {
         public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-            $"{Level,-11} {(Won ? "won " : Lost ? "lost" : "----")} {GameSeconds,6:0.0} s game time  stars {Stars}  health left {HealthLeftPercent,3}%  falls {Falls}{Left}");
+            $"| {Level,-11} | {(Won ? "won " : Lost ? "lost" : "----")} | {GameSeconds,6:0.0} s | {Stars} | {HealthLeftPercent,3}% | {Falls} | {MissionC,-14} |{Left}");
     }
 
     /// <summary>Plays a level scene with the autopilot until it is won, lost for good, or the time is up.</summary>
@@ -45,6 +50,7 @@ public sealed class ClassicPlayThroughTests(ITestOutputHelper output) : IDisposa
         var f = new GameFixture(gravity: true);
         var error = GameBoot.Start(f.Host, new GameLaunchOptions { Level = scene, Autopilot = true });
         Assert.True(error is null, error);
+        var file = LevelLoader.Load(SceneTable.DefaultFolder, scene + ".json", f.Host.Templates.Paths).File!;
         var mode = RAMMode.nameMode;
         var level = RAMMode.nameLevel;
         float? started = null;
@@ -64,7 +70,7 @@ public sealed class ClassicPlayThroughTests(ITestOutputHelper output) : IDisposa
             {
                 break;
             }
-            if (PlayerMovement.Instance is { } p && p && p.GetComponent<HealthScript>() is { } h && h.health > 0)
+            if (wonAt is null && PlayerMovement.Instance is { } p && p && p.GetComponent<HealthScript>() is { } h && h.health > 0)
             {
                 healthLeft = Math.Max(0, (h.health - h.dame) * 100 / h.health);
             }
@@ -74,20 +80,23 @@ public sealed class ClassicPlayThroughTests(ITestOutputHelper output) : IDisposa
                 wonAtReal = Time.RealtimeSinceStartup;
             }
             // Won: run on through the end of the level, until the stars are stored.
-            if (wonAt is not null && LevelStates.IsCompleted(store.GetInt(mode + level)))
-            {
-                break;
-            }
-            if (wonAt is not null && Time.RealtimeSinceStartup > wonAtReal + 30f)
+            if (wonAt is not null && (LevelStates.IsCompleted(store.GetInt(mode + level)) || Time.RealtimeSinceStartup > wonAtReal + 30f))
             {
                 break;
             }
         }
         var gameSeconds = (wonAt ?? Time.GameTime) - (started ?? 0f);
         var falls = GameObject.FindObjectOfType<AutoPilot>()?.falls ?? 0;
-        // Not won: where everyone was, to see what kept the fight from ending.
+        var won = wonAt is not null;
+        var c = file.MissionC == MissionCKind.Time
+            ? (int)gameSeconds <= file.MissionCThreshold
+            : healthLeft > file.MissionCThreshold;
+        // The stars the level stored; if the level's end stored none, the missions as the level judges them.
+        var stored = store.GetInt(mode + level);
+        var stars = LevelStates.IsCompleted(stored) ? LevelStates.StarsOf(stored) : won ? 2 + (c ? 1 : 0) : 0;
+        var mission = file.MissionC == MissionCKind.Time ? $"time {file.MissionCThreshold} s" : $"health > {file.MissionCThreshold}%";
         var left = "";
-        if (wonAt is null)
+        if (!won)
         {
             foreach (var e in GameObject.FindGameObjectsWithTag(Tags.Enemy))
             {
@@ -98,17 +107,31 @@ public sealed class ClassicPlayThroughTests(ITestOutputHelper output) : IDisposa
                 left += $" player at {pm.Transform.Find(ChildNames.FollowPoint)?.Position}";
             }
         }
-        return new Outcome(scene, wonAt is not null, BadLogic.lose, gameSeconds, LevelStates.StarsOf(store.GetInt(mode + level)), healthLeft, falls, left);
+        return new Outcome(scene, won, BadLogic.lose, gameSeconds, stars, healthLeft, falls, mission, left);
+    }
+
+    /// <summary>Every level of every mode in the catalogue, in order.</summary>
+    public static IEnumerable<string> CampaignLevels()
+    {
+        var modes = ModeCatalogue.Load(SceneTable.DefaultFolder, out var error) ?? throw new InvalidOperationException(error);
+        foreach (var mode in modes)
+        {
+            for (var n = 1; n <= mode.maxLevel; n++)
+            {
+                yield return SceneTable.LevelScene(mode.keyMode, n);
+            }
+        }
     }
 
     [Fact]
     [Trait("Category", "PlayThrough")]
-    public void The_autopilot_wins_every_classic_level_within_three_minutes_of_game_time()
+    public void The_autopilot_wins_every_campaign_level_within_three_minutes_of_game_time()
     {
         var outcomes = new List<Outcome>();
-        for (var n = 1; n <= 10; n++)
+        output.WriteLine("| Level       | End  | Game time | Stars | Health left | Falls | Mission C      |");
+        foreach (var scene in CampaignLevels())
         {
-            var o = Play(SceneTable.LevelScene("Classic", n));
+            var o = Play(scene);
             output.WriteLine(o.ToString());
             outcomes.Add(o);
         }
