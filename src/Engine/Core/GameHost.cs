@@ -36,6 +36,8 @@ public sealed partial class GameHost
     public GameHost(HostBackends backends)
     {
         ArgumentNullException.ThrowIfNull(backends);
+        // A new game plays on the player's settings, not on a replay's or the training's stand-in.
+        Storage.Prefs.Sandbox = null;
         _clock = backends.Clock;
         Renderer = backends.Renderer;
         Audio = backends.Audio;

@@ -8,29 +8,41 @@ public static class Prefs
 {
     private static ISettingsStore _store = new MemorySettingsStore();
 
+    // A replay or the training arena plays on a store of its own that keeps nothing; it is per
+    // thread, like the running game, so a test's replay leaves other tests' settings alone.
+    [ThreadStatic]
+    private static ISettingsStore? _sandbox;
+
     public static ISettingsStore Store
     {
-        get => _store;
+        get => _sandbox ?? _store;
         set => _store = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    public static int GetInt(string key, int defaultValue = 0) => _store.GetInt(key, defaultValue);
+    /// <summary>The store standing in for the player's on this thread (a replay's, training's), or null.</summary>
+    public static ISettingsStore? Sandbox
+    {
+        get => _sandbox;
+        set => _sandbox = value;
+    }
 
-    public static float GetFloat(string key, float defaultValue = 0f) => _store.GetFloat(key, defaultValue);
+    public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
 
-    public static string GetString(string key, string defaultValue = "") => _store.GetString(key, defaultValue);
+    public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
 
-    public static void SetInt(string key, int value) => _store.SetInt(key, value);
+    public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
 
-    public static void SetFloat(string key, float value) => _store.SetFloat(key, value);
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
 
-    public static void SetString(string key, string value) => _store.SetString(key, value);
+    public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
 
-    public static bool HasKey(string key) => _store.HasKey(key);
+    public static void SetString(string key, string value) => Store.SetString(key, value);
 
-    public static void DeleteKey(string key) => _store.DeleteKey(key);
+    public static bool HasKey(string key) => Store.HasKey(key);
 
-    public static void DeleteAll() => _store.DeleteAll();
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
 
-    public static bool Save() => _store.Save();
+    public static void DeleteAll() => Store.DeleteAll();
+
+    public static bool Save() => Store.Save();
 }

@@ -32,10 +32,17 @@ public static class GameBoot
         }
         ModeCatalogue.Register(modes);
         var scenes = SceneTable.Entries(modes);
-        SceneTable.Register(host, scenes, folder, () => Menus.MainMenuScene.Build(RAMMode.MODEINFOS ?? []), level => LevelBuilder.Build(level, options));
+        SceneTable.Register(host, scenes, folder, () => Menus.MainMenuScene.Build(RAMMode.MODEINFOS ?? []), level =>
+        {
+            LevelBuilder.Build(level, options);
+            if (host.Scenes.Active.Name == SceneTable.Training)
+            {
+                Training.TrainingArena.Build();
+            }
+        });
         host.Input.Bindings.Load(Prefs.Store);
         ComfortSettings.Load(Prefs.Store);
-        var levels = new HashSet<string>(scenes.Where(e => e.FileName is not null).Select(e => e.Name), StringComparer.Ordinal);
+        var levels = new HashSet<string>(scenes.Where(e => e.FileName is not null && e.Name != SceneTable.Training).Select(e => e.Name), StringComparer.Ordinal);
         ReplayDirector.Install(host, levels.Contains, options.ReplayMeta());
 
         var first = FirstScene(options);

@@ -27,11 +27,13 @@ public static partial class MainMenuScene
         endless.OnClick.AddListener(menu.click_EndlessMode);
         var twoPlayers = MenuStyle.Button("btnTwoPlayers", panel, new Vector2(420, 64), "Two players").At(0.5f, 0.5f, 0, -116);
         twoPlayers.OnClick.AddListener(() => Multiplayer.Instance?.clickMultiplayer());
-        var options = MenuStyle.Button("btnOptions", panel, new Vector2(200, 56), "Options", fontSize: 28).At(0.5f, 0.5f, -220, -202);
+        var options = MenuStyle.Button("btnOptions", panel, new Vector2(200, 56), "Options", fontSize: 28).At(0.5f, 0.5f, -330, -202);
         options.OnClick.AddListener(menu.click_Options);
-        var boosters = MenuStyle.Button("btnBoosters", panel, new Vector2(200, 56), "Boosters", fontSize: 28).At(0.5f, 0.5f, 0, -202);
+        var boosters = MenuStyle.Button("btnBoosters", panel, new Vector2(200, 56), "Boosters", fontSize: 28).At(0.5f, 0.5f, -110, -202);
         boosters.OnClick.AddListener(menu.click_Boosters);
-        var exit = MenuStyle.Button("btnExit", panel, new Vector2(200, 56), "Exit", MenuStyle.Danger, 28).At(0.5f, 0.5f, 220, -202);
+        var training = MenuStyle.Button("btnTraining", panel, new Vector2(200, 56), "Training", fontSize: 28).At(0.5f, 0.5f, 110, -202);
+        training.OnClick.AddListener(Training.TrainingArena.Open);
+        var exit = MenuStyle.Button("btnExit", panel, new Vector2(200, 56), "Exit", MenuStyle.Danger, 28).At(0.5f, 0.5f, 330, -202);
         exit.OnClick.AddListener(menu.click_Exit);
         First(menu, panel.GameObject, onePlayer);
         canvas.FirstSelected = onePlayer;

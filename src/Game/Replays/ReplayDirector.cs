@@ -331,14 +331,15 @@ public sealed class ReplayDirector
     {
         if (!IsPlaying)
         {
-            _playerStore = Prefs.Store;
+            _playerStore = Prefs.Sandbox;
             var state = new Dictionary<string, string>(StringComparer.Ordinal);
             PlayStateSnapshot.Capture(state, new MemorySettingsStore());
             _savedState = string.Join('\n', state.Select(kv => kv.Key + "=" + kv.Value));
         }
-        var store = new ReplayStore(_playerStore!);
+        Prefs.Sandbox = null;
+        var store = new ReplayStore(Prefs.Store);
         PlayStateSnapshot.Restore(log.Meta, store);
-        Prefs.Store = store;
+        Prefs.Sandbox = store;
         Comfort.ComfortSettings.Load(store);
         Mode = mode;
         Paused = false;
@@ -349,7 +350,7 @@ public sealed class ReplayDirector
         _playing = log;
         _playingKillFrame = KillFrameOf(log);
         _host.BeginPlayback(log);
-        _host.Overlay = Controls.Draw;
+        _host.Overlay += Controls.Draw;
         Log.Info(mode == ReplayMode.KillCam ? "kill cam: playing the last kill again" : $"replay: playing {log.Frames.Count} frames of {log.Scene}");
     }
 
@@ -363,10 +364,10 @@ public sealed class ReplayDirector
     private void EndPlaying()
     {
         _host.Input.StopPlayback();
-        if (_playerStore is { } store)
+        if (IsPlaying)
         {
-            Prefs.Store = store;
-            Comfort.ComfortSettings.Load(store);
+            Prefs.Sandbox = _playerStore;
+            Comfort.ComfortSettings.Load(Prefs.Store);
         }
         if (_savedState is { } saved)
         {
@@ -375,7 +376,7 @@ public sealed class ReplayDirector
         }
         _playerStore = null;
         _savedState = null;
-        _host.Overlay = null;
+        _host.Overlay -= Controls.Draw;
         _playing = null;
         Mode = ReplayMode.Live;
         Paused = false;

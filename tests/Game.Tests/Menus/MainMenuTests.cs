@@ -155,12 +155,12 @@ public sealed class MainMenuTests
         Assert.True(Ui.FocusVisible);
         Assert.Equal("btnOnePlayer", Ui.Focused!.Name);
         var seen = new HashSet<string> { Ui.Focused.Name };
-        foreach (var key in (Key[])[Key.Down, Key.Down, Key.Down, Key.Left, Key.Right, Key.Right])
+        foreach (var key in (Key[])[Key.Down, Key.Down, Key.Down, Key.Left, Key.Left, Key.Right, Key.Right, Key.Right, Key.Right])
         {
             rig.Press(key);
             seen.Add(Ui.Focused!.Name);
         }
-        Assert.Superset(new HashSet<string> { "btnOnePlayer", "btnEndless", "btnTwoPlayers", "btnOptions", "btnBoosters", "btnExit" }, seen);
+        Assert.Superset(new HashSet<string> { "btnOnePlayer", "btnEndless", "btnTwoPlayers", "btnOptions", "btnBoosters", "btnTraining", "btnExit" }, seen);
     }
 
     [Fact]

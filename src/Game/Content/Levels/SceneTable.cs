@@ -18,6 +18,9 @@ public static class SceneTable
     public const string Sandbox = "Sandbox";
     public const string Armory = "Armory";
 
+    /// <summary>The training arena: dummies, a time-scale slider, spawn buttons; nothing it earns is kept.</summary>
+    public const string Training = "Training";
+
     /// <summary>Where the level files and the mode catalogue are, next to the game.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "levels");
 
@@ -47,6 +50,7 @@ public static class SceneTable
         }
         list.Add(new SceneEntry(Sandbox, "sandbox.json"));
         list.Add(new SceneEntry(Armory, "armory.json"));
+        list.Add(new SceneEntry(Training, "training.json"));
         return list;
     }
 

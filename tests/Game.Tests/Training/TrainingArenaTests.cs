@@ -1,0 +1,114 @@
+using RagdollArena.Engine.Core;
+using RagdollArena.Engine.Input;
+using RagdollArena.Engine.Storage;
+using RagdollArena.Game.Content;
+using RagdollArena.Game.Content.Levels;
+using RagdollArena.Game.Fighters;
+using RagdollArena.Game.Presentation;
+using RagdollArena.Game.State;
+using RagdollArena.Game.Tests.Support;
+using RagdollArena.Game.Training;
+
+namespace RagdollArena.Game.Tests.Training;
+
+public class TrainingArenaTests
+{
+    private static (GameRun Run, TrainingArena Arena) Open()
+    {
+        var run = new GameRun(new GameLaunchOptions { Level = SceneTable.Training });
+        for (var i = 0; i < 60 * 4; i++)
+        {
+            run.Frame();
+        }
+        return (run, TrainingArena.Instance!);
+    }
+
+    [Fact]
+    public void One_dummy_stands_still_the_other_fights_and_the_slider_sets_the_time_scale()
+    {
+        var (run, arena) = Open();
+
+        Assert.Equal(TrainingArena.DummyName, arena.dummy!.GameObject.Name);
+        Assert.False(arena.dummy.GetComponent<EnemyMovement>()!.Enabled);
+        Assert.False(arena.dummy.GetComponent<SetupScript>()!.autoAttack);
+        Assert.True(arena.sparring!.GetComponent<EnemyMovement>()!.Enabled);
+
+        arena.slider!.Value = 0.1f;
+        run.Frame();
+        run.Frame();
+        AssertScale(0.1f);
+        Assert.Equal("0.10x", arena.scaleText!.Value);
+        arena.SetTimeScale(9f);
+        run.Frame();
+        run.Frame();
+        AssertScale(TrainingArena.MaxScale);
+        Assert.Equal(TrainingArena.MaxScale, arena.slider.Value, 4);
+    }
+
+    /// <summary>The slider sets the normal speed; a hit's slow motion still slows it for a moment.</summary>
+    private static void AssertScale(float scale)
+    {
+        var slow = SlowMotionScript.Instance!;
+        Assert.Equal(scale, slow.timeScale, 4);
+        Assert.Equal(slow.slowOnHit ? slow.timeSacleOnHit : scale, Time.TimeScale, 4);
+    }
+
+    [Fact]
+    public void Every_enemy_and_weapon_can_be_spawned_and_each_hit_shows_its_damage()
+    {
+        var (run, arena) = Open();
+        var before = GameObject.FindGameObjectsWithTag(Tags.Enemy).Length;
+
+        foreach (var (_, path) in TrainingArena.Enemies)
+        {
+            Assert.True(arena.SpawnEnemy(path));
+        }
+        foreach (var (_, path) in TrainingArena.Weapons)
+        {
+            Assert.True(arena.SpawnWeapon(path));
+        }
+        run.Frame();
+        Assert.Equal(before + TrainingArena.Enemies.Length, GameObject.FindGameObjectsWithTag(Tags.Enemy).Length);
+
+        arena.dummy!.GetComponentInChildren<SwapColorOnHit>()!.changeHealth(3);
+        run.Frame();
+        Assert.Contains(arena.Numbers, n => n.Amount == 3);
+    }
+
+    [Fact]
+    public void Nothing_earned_in_training_is_kept_and_the_reset_key_opens_it_again()
+    {
+        var store = new MemorySettingsStore();
+        var run = new GameRun(new GameLaunchOptions { Level = SceneTable.Menu });
+        Prefs.Sandbox = store; // this test's own "player file"
+        try
+        {
+            store.SetInt(PrefKeys.COIN, 40);
+            CoinManager.coin = 40;
+            run.Host.Scenes.Load(SceneTable.Training);
+            run.Frame();
+            var arena = TrainingArena.Instance!;
+
+            CoinManager.coin += 500;
+            CoinManager.UpCoin();
+            Assert.Equal(540, Prefs.GetInt(PrefKeys.COIN));
+
+            run.Device.SetKey(TrainingArena.ResetKey, true);
+            run.Frame();
+            run.Device.SetKey(TrainingArena.ResetKey, false);
+            run.Frame();
+            Assert.NotSame(arena, TrainingArena.Instance);
+            Assert.Equal(SceneTable.Training, run.Host.Scenes.Active.Name);
+
+            run.Host.Scenes.Load(SceneTable.Sandbox);
+            run.Frame();
+            Assert.Same(store, Prefs.Sandbox);
+            Assert.Equal(40, store.GetInt(PrefKeys.COIN));
+            Assert.Equal(40, CoinManager.coin);
+        }
+        finally
+        {
+            Prefs.Sandbox = null;
+        }
+    }
+}
