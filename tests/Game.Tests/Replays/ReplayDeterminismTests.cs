@@ -19,6 +19,8 @@ public class ReplayDeterminismTests
         d.SetKey(Key.A, phase == 3);
         d.SetKey(Key.W, i % 90 < 30);
         d.SetKey(Key.S, i % 90 > 70);
+        // Enter on the mission panel's start button: the level's own panels are played back too.
+        d.SetKey(Key.Enter, i == 60);
     }
 
     private static void Toughen()

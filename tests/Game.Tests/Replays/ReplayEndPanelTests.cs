@@ -1,0 +1,96 @@
+using RagdollArena.Engine.Core;
+using RagdollArena.Engine.UI;
+using RagdollArena.Game.Replays;
+using RagdollArena.Game.State;
+using RagdollArena.Game.Tests.Support;
+
+namespace RagdollArena.Game.Tests.Replays;
+
+public class ReplayEndPanelTests
+{
+    /// <summary>Classic 1 won by the autopilot, to its end panel.</summary>
+    private static GameRun WonLevel()
+    {
+        var run = new GameRun(new RagdollArena.Game.Content.GameLaunchOptions { Level = "Classic_1", Autopilot = true });
+        run.StartPlaying();
+        for (var i = 0; i < 60 * 90 && !BadLogic.win; i++)
+        {
+            run.Frame();
+        }
+        Assert.True(BadLogic.win, "the level was not won");
+        run.Device.ReleaseAll();
+        for (var i = 0; i < 60 * 6; i++)
+        {
+            run.Frame();
+        }
+        return run;
+    }
+
+    private static Button Shown(string name)
+    {
+        var go = GameObject.Find(name);
+        Assert.True(go is not null && go.ActiveInHierarchy, $"{name} is not on the end panel");
+        return go!.GetComponent<Button>()!;
+    }
+
+    [Fact]
+    public void The_end_panel_replays_the_won_level_to_its_end_and_hands_the_game_back()
+    {
+        var run = WonLevel();
+        var director = run.Director;
+        var frames = director.LastLog!.Frames.Count;
+
+        Shown("btnReplay").OnClick.Invoke();
+        run.Frame();
+        Assert.Equal(ReplayMode.Replay, director.Mode);
+        Assert.False(BadLogic.win); // the level starts again
+        director.Faster();
+        director.Faster(); // 4x: four recorded frames a shown frame
+        var shown = 0;
+        while (director.IsPlaying && shown < frames)
+        {
+            director.RunShownFrame();
+            shown++;
+        }
+
+        Assert.False(director.IsPlaying);
+        Assert.True(director.Finished);
+        Assert.InRange(shown, frames / 4, (frames / 4) + 2);
+        Assert.True(BadLogic.win, "the replay won the level as the play did");
+        run.Frame();
+        Assert.True(GameObject.Find("btnReplay") is { ActiveInHierarchy: true }, "the end panel is back, with its replay button");
+    }
+
+    [Fact]
+    public void The_kill_cam_hurries_to_the_last_kill_then_shows_it_slowly()
+    {
+        var run = WonLevel();
+        var director = run.Director;
+        var kill = director.LastKillFrame;
+        Assert.True(kill > ReplayDirector.KillCamLeadFrames);
+
+        Shown("btnKillCam").OnClick.Invoke();
+        run.Frame();
+        Assert.Equal(ReplayMode.KillCam, director.Mode);
+        Assert.True(director.KillCamSeeking);
+
+        var ticks = new List<int>();
+        while (director.IsPlaying && director.Progress.Played < kill + 20)
+        {
+            ticks.Add(director.TicksThisFrame() is var n && n > 0 ? n : 0);
+            for (var i = 0; i < ticks[^1]; i++)
+            {
+                run.Host.Tick();
+            }
+            if (ticks[^1] == 0)
+            {
+                run.Host.Redraw();
+            }
+        }
+
+        Assert.Equal(ReplayDirector.SkipTicksPerFrame, ticks[0]);
+        // Around the kill, one recorded frame every four shown frames.
+        var slow = ticks.Skip(ticks.Count - 40).ToArray();
+        Assert.Equal(10, slow.Sum());
+    }
+}
