@@ -54,6 +54,12 @@ internal static class Program
             Console.WriteLine($"armory-8-fighters: {armedDamage} points of damage dealt in {frames} frames, {FightBench.LastArmed} weapons held at the end, {FightBench.LastGuns} of them guns");
             Print("armory-8-fighters", armed);
         }
+        if (Wanted("endless-arrivals"))
+        {
+            var endless = EndlessBench.Run(frames);
+            Console.WriteLine($"endless-arrivals: {EndlessBench.LastArrivals} enemies brought in from the pool in {frames} frames");
+            Print("endless-arrivals", endless);
+        }
         if (Wanted("headless-8-fighters"))
         {
             var factor = FightBench.RealTimeFactor(frames);

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using RagdollArena.Engine.Core;
+using RagdollArena.Engine.Physics;
 using RagdollArena.Game.State;
 
 namespace RagdollArena.Game.Match;
@@ -39,6 +40,7 @@ public sealed class EndlessModeManager : Behaviour
     public Vector3 lastRequest;
 
     private GameObject?[][] _cameraLists = [];
+    private Rigidbody2D[][] _bodies = [];
 
     protected override void Awake() => blocked = true;
 
@@ -49,7 +51,8 @@ public sealed class EndlessModeManager : Behaviour
         {
             Instance_ = this;
         }
-        transEnemy = EnemyPool.Fill(enemies, maxEnemy, endless: true, out _cameraLists);
+        transEnemy = EnemyPool.Fill(enemies, maxEnemy, endless: true, out _cameraLists, out _bodies);
+        StartCoroutine(EnemyPool.Park(transEnemy, () => count));
         numberEnemyTime = 1;
         StartCoroutine(delay_resetBlocked());
     }
@@ -71,7 +74,7 @@ public sealed class EndlessModeManager : Behaviour
         }
         var slot = count;
         indexMax = EnemyPool.Farthest(posSpawn, pos);
-        EnemyPool.BringIn(transEnemy[slot], _cameraLists[slot], posSpawn[indexMax]);
+        EnemyPool.BringIn(transEnemy[slot], _cameraLists[slot], _bodies[slot], posSpawn[indexMax]);
         count += 1;
         if (GUIScreenSpace.Instance is { } screen && screen)
         {

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using RagdollArena.Engine.Core;
+using RagdollArena.Engine.Physics;
 using RagdollArena.Game.State;
 
 namespace RagdollArena.Game.Match;
@@ -25,6 +26,7 @@ public sealed class VikingSpawnEnemy : Behaviour
     public int indexMax;
 
     private GameObject?[][] _cameraLists = [];
+    private Rigidbody2D[][] _bodies = [];
 
     protected override void Awake()
     {
@@ -33,12 +35,16 @@ public sealed class VikingSpawnEnemy : Behaviour
         {
             Instance_ = this;
         }
-        transEnemy = EnemyPool.Fill(enemies, maxEnemy, endless: false, out _cameraLists);
+        transEnemy = EnemyPool.Fill(enemies, maxEnemy, endless: false, out _cameraLists, out _bodies);
         numberEnemyTime = 1;
         blocked = true;
     }
 
-    protected override void Start() => StartCoroutine(delay_resetBlocked());
+    protected override void Start()
+    {
+        StartCoroutine(EnemyPool.Park(transEnemy, () => count));
+        StartCoroutine(delay_resetBlocked());
+    }
 
     protected override void OnDestroy()
     {
@@ -58,7 +64,7 @@ public sealed class VikingSpawnEnemy : Behaviour
         {
             var slot = count;
             indexMax = EnemyPool.Farthest(posSpawn, pos);
-            EnemyPool.BringIn(transEnemy[slot], _cameraLists[slot], posSpawn[indexMax]);
+            EnemyPool.BringIn(transEnemy[slot], _cameraLists[slot], _bodies[slot], posSpawn[indexMax]);
             count += 1;
             return;
         }

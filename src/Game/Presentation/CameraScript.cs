@@ -49,6 +49,9 @@ public sealed class CameraScript : Behaviour
     public bool contact = true;
     public Vector3 pos;
 
+    private int _newValue;
+    private GameObject?[]? _newList;
+
     /// <summary>Real time of the next settle check; negative when none is running.</summary>
     private double _settleCheckAt = -1;
 
@@ -198,15 +201,23 @@ public sealed class CameraScript : Behaviour
     public void addNewEnemies(int value, GameObject?[] transTemp)
     {
         ArmGlide();
-        StartCoroutine(delay_addNewEnemies(value, transTemp));
+        // Calls within one frame replace each other: the last list asked for is the one taken.
+        _newValue = value;
+        _newList = transTemp ?? [];
+        AtEndOfFrame(static b => ((CameraScript)b).delay_addNewEnemies());
     }
 
-    private IEnumerator delay_addNewEnemies(int value, GameObject?[] transTemp)
+    // At the end of the frame. Spawners bring enemies in during play, so a list of the same length
+    // is refilled in place rather than made again.
+    private void delay_addNewEnemies()
     {
-        yield return WaitForEndOfFrame.Instance;
-        var source = transTemp ?? [];
-        var count = Math.Clamp(value, 0, source.Length);
-        var list = new GameObject?[count];
+        if (_newList is not { } source)
+        {
+            return;
+        }
+        _newList = null;
+        var count = Math.Clamp(_newValue, 0, source.Length);
+        var list = enemiesTrans.Length == count ? enemiesTrans : new GameObject?[count];
         Array.Copy(source, list, count);
         enemiesTrans = list;
     }

@@ -18,9 +18,12 @@ public class SpawnerTests
         s.Open(MatchStage.Endless);
         var spawner = EndlessModeManager.Instance_!;
         Assert.Equal(2, spawner.transEnemy.Length);
-        // The pool is made when the level loads and waits switched off.
-        Assert.All(spawner.transEnemy, p => Assert.False(p!.Transform.Parent!.GameObject.ActiveSelf));
+        // The pool is made when the level loads, kept off every list of enemies, and after the
+        // first physics step (which sized the world for it) waits switched off.
+        Assert.Single(MatchStage.Enemies());
         s.RunUntilPlaying();
+        s.F.Step(3);
+        Assert.All(spawner.transEnemy, p => Assert.False(p!.Transform.Parent!.GameObject.ActiveSelf));
         var screen = GUIScreenSpace.Instance!;
         Assert.False(screen.txtCoin!.GameObject.ActiveSelf);
         Assert.Equal("kill :", screen.txtTitleTime!.Value);
