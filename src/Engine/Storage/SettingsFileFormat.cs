@@ -107,6 +107,15 @@ internal static class SettingsFileFormat
             fault = "its top level is not an object";
             return null;
         }
+        // Nothing beyond the two fields is read, so nothing beyond them is let in unchecked.
+        foreach (var field in root.EnumerateObject())
+        {
+            if (field.Name is not ("version" or "values"))
+            {
+                fault = "it has a field this version does not know";
+                return null;
+            }
+        }
         if (!root.TryGetProperty("version", out var version)
             || version.ValueKind != JsonValueKind.Number
             || !version.TryGetInt32(out var v)
@@ -147,6 +156,14 @@ internal static class SettingsFileFormat
         {
             problem = "is not an object";
             return false;
+        }
+        foreach (var field in element.EnumerateObject())
+        {
+            if (field.Name is not ("type" or "value"))
+            {
+                problem = "has a field this version does not know";
+                return false;
+            }
         }
         if (!element.TryGetProperty("type", out var type) || type.ValueKind != JsonValueKind.String)
         {

@@ -57,14 +57,38 @@ public sealed partial class MatchRig
         coinIcon.OutlineWidth = 4;
         coinIcon.OutlineColor = MatchStyle.GoldDark;
         var coin = MatchStyle.Label("txtCoin", coinPill, new Vector2(150, 40), new Vector2(22, 0), "0", 30, MatchStyle.TextLight, TextAlign.Left);
-        if (kind == MatchKind.TwoPlayer)
+        // Coins are not counted in a two-player match, nor shown in the endless mode.
+        if (kind is MatchKind.TwoPlayer or MatchKind.Endless)
         {
             coinPill.GameObject.SetActive(false);
         }
 
         // Player one's stick on its side; player two's on the other in a two-player match.
         GameObject? second = null;
-        Stick(play, "JoystickPlayerOne", 0, left: true, kind == MatchKind.TwoPlayer ? "PLAYER 1" : null, FighterColors.PlayerBody);
+        GameObject? joyLeft = null;
+        GameObject? joyRight = null;
+        if (kind == MatchKind.TwoPlayer)
+        {
+            Stick(play, "JoystickPlayerOne", 0, left: true, "PLAYER 1", FighterColors.PlayerBody);
+        }
+        else if (kind == MatchKind.Sandbox)
+        {
+            // The free fight has no panel to move it from.
+            Stick(play, "JoystickPlayerOne", 0, left: true, null, FighterColors.PlayerBody);
+        }
+        else
+        {
+            // Player one's stick on the side the options chose; the level controller shows one of the two.
+            var left = UiFactory.Rect("canvasJoyLeft", play, Vector2.Zero);
+            left.Stretch();
+            Stick(left, "JoystickPlayerOne", 0, left: true, null, FighterColors.PlayerBody);
+            var right = UiFactory.Rect("canvasJoyRight", play, Vector2.Zero);
+            right.Stretch();
+            Stick(right, "JoystickPlayerOneRight", 0, left: false, null, FighterColors.PlayerBody);
+            right.GameObject.SetActive(false);
+            joyLeft = left.GameObject;
+            joyRight = right.GameObject;
+        }
         if (kind == MatchKind.TwoPlayer)
         {
             var p2 = UiFactory.Rect("CanvasPlayerSecond", canvas, Vector2.Zero);
@@ -103,6 +127,8 @@ public sealed partial class MatchRig
             btnPause = pause,
             CanvasPlayerSecond = second,
             txtTitleTime = title,
+            canvasJoyLeft = joyLeft,
+            canvasJoyRight = joyRight,
             canvas = canvas,
         });
         root.SetActive(true);

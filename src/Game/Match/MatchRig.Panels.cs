@@ -195,12 +195,12 @@ public sealed partial class MatchRig
         var endless = Setup.Kind == MatchKind.Endless;
         var canvas = MatchStyle.PanelCanvas("PauseGame", PauseOrder);
         canvas.GameObject.SetActive(false);
-        var card = MatchStyle.CardAt(canvas, new Vector2(820, 500));
-        MatchStyle.Title("txtPaused", card, new Vector2(600, 80), new Vector2(0, 180), "PAUSED", 66, MatchStyle.TextLight);
-        MatchStyle.Label("txtBoosters", card, new Vector2(600, 34), new Vector2(0, 120), "BOOSTERS", 26, MatchStyle.TextDim);
+        var card = MatchStyle.CardAt(canvas, new Vector2(820, 540));
+        MatchStyle.Title("txtPaused", card, new Vector2(600, 80), new Vector2(0, 195), "PAUSED", 66, MatchStyle.TextLight);
+        MatchStyle.Label("txtBoosters", card, new Vector2(600, 34), new Vector2(0, 137), "BOOSTERS", 26, MatchStyle.TextDim);
 
         var boosters = UiFactory.Rect("Boosters", card, new Vector2(720, 170));
-        boosters.AnchoredPosition = new Vector2(0, 10);
+        boosters.AnchoredPosition = new Vector2(0, 35);
         var covers = new GameObject?[3];
         var buttons = new BoosterScript[3];
         string[] names = ["HEALTH", "STRENGTH", "KILL ALL"];
@@ -233,8 +233,15 @@ public sealed partial class MatchRig
         MatchStyle.Label("txtNoBoosters", endlessCover, new Vector2(660, 40), Vector2.Zero, "No boosters in the endless mode", 28, MatchStyle.TextDim);
         endlessCover.GameObject.SetActive(endless);
 
+        // Which side the on-screen stick stands on. Each button shows while it would move the stick.
+        MatchStyle.Label("txtStick", card, new Vector2(260, 34), new Vector2(-150, -92), "On-screen stick:", 24, MatchStyle.TextDim, TextAlign.Right);
+        var toRight = MatchStyle.Button("btnJoyLeft", card, new Vector2(230, 48), new Vector2(120, -92), "MOVE RIGHT", MatchStyle.Slate, Level.changeJoyToLeft);
+        var toLeft = MatchStyle.Button("btnJoyRight", card, new Vector2(230, 48), new Vector2(120, -92), "MOVE LEFT", MatchStyle.Slate, Level.changeJoyToRight);
+        Level.btnJoyLeft = toRight.GameObject;
+        Level.btnJoyRight = toLeft.GameObject;
+
         var row = UiFactory.Rect("Buttons", card, new Vector2(780, 90));
-        row.AnchoredPosition = new Vector2(0, -170);
+        row.AnchoredPosition = new Vector2(0, -195);
         row.GameObject.AddComponent<ButtonRow>();
         MatchStyle.Button(MenuButtonName, row, ButtonSize, Vector2.Zero, "MENU", MatchStyle.Slate, Level.ToMainMenu);
         if (!endless)
@@ -243,7 +250,7 @@ public sealed partial class MatchRig
         }
         MatchStyle.Button(RetryButtonName, row, ButtonSize, Vector2.Zero, "RESTART", MatchStyle.Blue, Level.click_Restart);
         var resume = MatchStyle.Button(ResumeButtonName, row, ButtonSize, Vector2.Zero, "RESUME", MatchStyle.Green, Level.click_UnPause);
-        MatchStyle.Hint(canvas, new Vector2(0, -290), "Arrows: choose      Enter: press      Esc: resume");
+        MatchStyle.Hint(canvas, new Vector2(0, -305), "Arrows: choose      Enter: press      Esc: resume");
         canvas.GameObject.AddComponent(new PanelFocus { candidates = [resume] });
 
         PausePanel = canvas.GameObject.AddComponent(new PauseGameScript

@@ -50,6 +50,8 @@ public sealed class JsonFileSettingsStoreTests : IDisposable
         { "values given twice", Encoding.UTF8.GetBytes("""{"version":1,"values":{"COIN":{"type":"int","value":5}},"values":{}}""") },
         { "key given twice", Encoding.UTF8.GetBytes("""{"version":1,"values":{"COIN":{"type":"int","value":5},"COIN":{"type":"int","value":0}}}""") },
         { "value given twice", Encoding.UTF8.GetBytes("""{"version":1,"values":{"COIN":{"type":"int","value":5,"value":0}}}""") },
+        { "unknown field at the top", Encoding.UTF8.GetBytes("""{"version":1,"values":{},"type":"string\ud800"}""") },
+        { "unknown field in an entry", Encoding.UTF8.GetBytes("""{"version":1,"values":{"COIN":{"type":"int","value":5,"note":"x"}}}""") },
         { "version given twice", Encoding.UTF8.GetBytes("""{"version":1,"version":1,"values":{}}""") },
     };
 

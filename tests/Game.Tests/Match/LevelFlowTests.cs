@@ -276,6 +276,34 @@ public class LevelFlowTests
         Assert.Equal(MatchStage.Enemies().Count, EnemiesManager.Instance!.emiesFindNew.Length);
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void The_stick_stands_on_the_stored_side_and_the_pause_panel_moves_it(int joyLeft, bool stickLeft)
+    {
+        using var s = new MatchStage();
+        Prefs.SetInt(PrefKeys.JOY_LEFT, joyLeft);
+        s.Enter(1);
+        s.Start();
+        var level = GUIManager.Instance!;
+        var screen = GUIScreenSpace.Instance!;
+        Assert.Equal(stickLeft, screen.canvasJoyLeft!.ActiveSelf);
+        Assert.Equal(!stickLeft, screen.canvasJoyRight!.ActiveSelf);
+        Assert.Equal(stickLeft, level.btnJoyLeft!.ActiveSelf);
+
+        if (stickLeft)
+        {
+            level.changeJoyToLeft();
+        }
+        else
+        {
+            level.changeJoyToRight();
+        }
+        Assert.Equal(stickLeft ? 1 : 0, Prefs.GetInt(PrefKeys.JOY_LEFT));
+        Assert.Equal(!stickLeft, screen.canvasJoyLeft.ActiveSelf);
+        Assert.Equal(!stickLeft, level.btnJoyLeft.ActiveSelf);
+    }
+
     [Fact]
     public void The_win_starts_once_however_many_deaths_report()
     {

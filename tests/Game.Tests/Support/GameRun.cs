@@ -19,15 +19,7 @@ public sealed class GameRun
         Device = new ScriptedInputBackend();
         Host = HeadlessHost.Create(Clock, input: Device, seed: seed);
         Physics2D.Gravity = new Vector2(0, -9.81f);
-        GUIManager.Instance = null;
-        GUIScreenSpace.Instance = null;
-        EnemiesManager.Instance = null;
-        RagdollArena.Game.Presentation.CameraScript.Instance = null;
-        PlayerMovement.Instance = null;
-        PlayerNumberTwoMovement.Instance = null;
-        BadLogic.win = false;
-        BadLogic.lose = false;
-        BadLogic.pause = false;
+        // The boot clears what an earlier game left (ProcessState.ForNewHost).
         BadLogic.speedVelocity = 1f;
         // These runs start at the mission panel, as a player who has seen the tutorial does.
         Engine.Storage.Prefs.SetInt(PrefKeys.NEVERSHOWAGAIN, 1);

@@ -30,7 +30,7 @@ internal sealed class GunRig : IDisposable
         Host = HeadlessHost.Create(Clock, audio: Audio, seed: seed);
         GameLayers.Register();
         Physics2D.Gravity = Vector2.Zero;
-        BulletPoolingManager.Instance = null;
+        ProcessState.ForNewHost();
     }
 
     public ManualClock Clock { get; }
@@ -43,7 +43,7 @@ internal sealed class GunRig : IDisposable
     {
         Prefs.Store = _store;
         Time.TimeScale = 1f;
-        BulletPoolingManager.Instance = null;
+        ProcessState.ForNewHost();
     }
 
     public void Frames(int count = 1)

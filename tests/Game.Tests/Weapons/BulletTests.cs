@@ -12,7 +12,7 @@ public class BulletTests
 {
     private static BulletPoolingManager Pool(Action frames, int bullets = 4)
     {
-        BulletPoolingManager.Instance = null;
+        ProcessState.ForNewHost();
         var pool = BulletTemplates.AddPool(bullets);
         frames();
         return pool;
