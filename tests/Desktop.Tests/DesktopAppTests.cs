@@ -26,6 +26,19 @@ public sealed class DesktopAppTests : IDisposable
         return ExitCodes.Ok;
     });
 
+    [Fact]
+    public void List_levels_prints_every_scene_by_build_index_with_its_file_and_starts_nothing()
+    {
+        Assert.Equal(ExitCodes.Ok, Run("--list-levels"));
+        var lines = _out.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.StartsWith("  0  Menu", lines[0], StringComparison.Ordinal);
+        Assert.Contains(lines, l => l.Contains(" 2 Player ", StringComparison.Ordinal) && l.EndsWith("levels/2Player.json", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("Classic_10", StringComparison.Ordinal) && l.EndsWith("levels/Classic_10.json", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.Contains("BROKEN", StringComparison.Ordinal));
+        Assert.Empty(_err.ToString());
+        Assert.Null(_started);
+    }
+
     [Theory]
     [InlineData("--help")]
     [InlineData("-h")]

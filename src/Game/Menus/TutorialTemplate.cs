@@ -38,7 +38,7 @@ public static class TutorialTemplate
         var dotB = UiFactory.Panel("statusB", dots, new Vector2(14, 14), MenuStyle.Off, 7);
         dotB.RectTransform.AnchoredPosition = new Vector2(14, 0);
 
-        MenuStyle.Label("SideTitle", card, new Vector2(300, 40), "Joystick side", MenuStyle.BodySize, align: TextAlign.Right).At(0.5f, 0, -170, 150);
+        MenuStyle.Label("SideTitle", card, new Vector2(280, 40), "Joystick side", MenuStyle.BodySize, align: TextAlign.Right).At(0.5f, 0, -190, 150);
         var left = MenuStyle.Button("btnJoyLeft", card, new Vector2(150, 52), "Left", MenuStyle.Primary, 28).At(0.5f, 0, 60, 150);
         var right = MenuStyle.Button("btnJoyRight", card, new Vector2(150, 52), "Right", MenuStyle.Primary, 28).At(0.5f, 0, 230, 150);
         var coverLeft = Cover(left);
