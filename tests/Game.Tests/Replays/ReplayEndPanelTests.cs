@@ -6,8 +6,11 @@ using RagdollArena.Game.Tests.Support;
 
 namespace RagdollArena.Game.Tests.Replays;
 
-public class ReplayEndPanelTests
+public sealed class ReplayEndPanelTests : IDisposable
 {
+    // A replay or the arena left running when the test ends would keep its stand-in store on this thread.
+    public void Dispose() => RagdollArena.Engine.Storage.Prefs.Sandbox = null;
+
     /// <summary>Classic 1 won by the autopilot, to its end panel.</summary>
     private static GameRun WonLevel()
     {
