@@ -70,6 +70,39 @@ public abstract class Collider2D : Behaviour
         return _hearsStay;
     }
 
+    private int _hearsTriggerStayPass = -1;
+    private bool _hearsTriggerStay;
+
+    /// <summary>Whether anything on this collider's object or its body's object hears zone stays; asked once a trigger pass.</summary>
+    internal bool HearsTriggerStay(int pass)
+    {
+        if (_hearsTriggerStayPass != pass)
+        {
+            _hearsTriggerStayPass = pass;
+            var go = GameObject;
+            _hearsTriggerStay = PhysicsWorld2D.Hears(go, Callbacks.TriggerStay);
+            if (!_hearsTriggerStay && AttachedRigidbody is { } rb && rb.GameObject != go)
+            {
+                _hearsTriggerStay = PhysicsWorld2D.Hears(rb.GameObject, Callbacks.TriggerStay);
+            }
+        }
+        return _hearsTriggerStay;
+    }
+
+    private int _boxPass = -1;
+    private OrientedBox _passBox;
+
+    /// <summary>The box from the body's pose, worked out once a trigger pass: one collider meets many zones.</summary>
+    internal ref readonly OrientedBox BoxForPass(int pass)
+    {
+        if (_boxPass != pass)
+        {
+            _boxPass = pass;
+            _passBox = WorldBoxFromBody();
+        }
+        return ref _passBox;
+    }
+
     /// <summary>Half the size of the shape as built, in world units.</summary>
     internal Vector2 BuiltHalf => _half;
 
