@@ -299,9 +299,12 @@ public abstract class Collider2D : Behaviour
             relCenter = AetherMath.Rotate(boxCenter - center, -angle);
             relAngle = 0;
         }
+        // The pose relative to the body is worked out from world poses in floats, so a collider that
+        // has not moved on its body reads a few millionths off each time it is switched on again:
+        // within a tenth of a millimetre it keeps its fixture instead of making a new one.
         var sameShape = Fixture is not null
-            && Vector2.DistanceSquared(relCenter, _relCenter) < 1e-10f
-            && MathF.Abs(AetherMath.AngleDelta(relAngle, _relAngle)) < 1e-5f
+            && Vector2.DistanceSquared(relCenter, _relCenter) < 1e-8f
+            && MathF.Abs(AetherMath.AngleDelta(relAngle, _relAngle)) < 1e-4f
             && Vector2.DistanceSquared(half, _half) < 1e-12f
             && _builtTrigger == _isTrigger
             && _builtDensity == _density;

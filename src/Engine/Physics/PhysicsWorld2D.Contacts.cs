@@ -134,9 +134,11 @@ public sealed partial class PhysicsWorld2D
     /// </summary>
     private void EnsureEventRoom()
     {
-        if (_overlaps.Count > _overlapRoom / 2)
+        // Room for twice the overlaps now and OverlapsPerBody for every body, grown past the need.
+        var overlapsNeeded = Math.Max(_overlaps.Count * 2, _bodies.Count * OverlapsPerBody);
+        if (overlapsNeeded > _overlapRoom)
         {
-            _overlapRoom = _overlaps.EnsureCapacity(_overlapRoom * 2);
+            _overlapRoom = _overlaps.EnsureCapacity(overlapsNeeded * 2);
             // Every overlap could end in one step.
             _gone.Capacity = _overlapRoom;
         }
@@ -145,11 +147,21 @@ public sealed partial class PhysicsWorld2D
         {
             _gone.Capacity = _overlapRoom;
         }
-        if (_eventPeak * 2 > _events.Capacity)
+        // A burst (a heap of limbs landing at once) can queue many times the usual events in one
+        // step: room for twice the busiest step yet, and at least EventsPerBody for every body.
+        var need = Math.Max(_eventPeak * 2, _bodies.Count * EventsPerBody);
+        if (need > _events.Capacity)
         {
-            _events.Capacity = _eventPeak * 4;
+            // Past the need, so a cast that gains a body does not grow it again.
+            _events.Capacity = Math.Max(need * 2, _eventPeak * 4);
         }
     }
+
+    private const int EventsPerBody = 24;
+
+    private const int OverlapsPerBody = 10;
+
+
 
     /// <summary>Most events one step has queued.</summary>
     private int _eventPeak;
