@@ -31,6 +31,9 @@ public sealed class HouseAdView : Behaviour
     private readonly GameObject?[] _strips = new GameObject?[2];
     private readonly Image?[] _stripBacks = new Image?[2];
     private Canvas _canvas = null!;
+    // What the keys were on before the card took them: they go back there when it closes.
+    private Selectable? _returnFocus;
+    private bool _returnFocusVisible;
     private GameObject? _card;
     private Image? _cardPanel;
     private Button? _close;
@@ -221,6 +224,7 @@ public sealed class HouseAdView : Behaviour
     private void Build(string title, string line, float closeAfter, Action closed)
     {
         CloseCard(notify: false);
+        KeepReturnFocus();
         _elapsed = 0;
         _earned = false;
         _closeAfter = MathF.Max(0, closeAfter);
@@ -285,14 +289,45 @@ public sealed class HouseAdView : Behaviour
         {
             b.RectTransform.Place(new Vector2(1, 1), new Vector2(-28, -24), new Vector2(72, 56));
         }
+        KeepReturnFocus();
         Ui.SetFocus(b, visible: false);
+    }
+
+    private void KeepReturnFocus()
+    {
+        if (Ui.Focused is { } f && f != _close && !f.Transform.IsChildOf(_canvas.Transform))
+        {
+            _returnFocus = f;
+            _returnFocusVisible = Ui.FocusVisible;
+        }
+    }
+
+    /// <summary>The panel under the card gets its keys back, so the first Enter presses, not just shows.</summary>
+    private void RestoreFocus(Selectable? closeButton)
+    {
+        var back = _returnFocus;
+        _returnFocus = null;
+        if (back is null || !back || !back.GameObject.ActiveInHierarchy || !back.Interactable)
+        {
+            return;
+        }
+        if (Ui.Focused is null || Ui.Focused == closeButton)
+        {
+            Ui.SetFocus(back, _returnFocusVisible);
+        }
     }
 
     private void CloseCard(bool notify)
     {
+        var closeButton = _close;
+        var wasOpen = _card is { } open && open;
         if (_card is { } c && c)
         {
             Destroy(c);
+        }
+        if (wasOpen && notify)
+        {
+            RestoreFocus(closeButton);
         }
         _card = null;
         _close = null;
