@@ -34,6 +34,7 @@ public sealed class HouseAdView : Behaviour
     // What the keys were on before the card took them: they go back there when it closes.
     private Selectable? _returnFocus;
     private bool _returnFocusVisible;
+    private GameObject? _closedCard;
     private GameObject? _card;
     private Image? _cardPanel;
     private Button? _close;
@@ -84,6 +85,10 @@ public sealed class HouseAdView : Behaviour
     {
         var dt = Time.UnscaledDeltaTime;
         sdk?.Tick(dt);
+        if (_closedCard is { } gone && !gone && !CardOpen)
+        {
+            RestoreFocus();
+        }
         if (!CardOpen)
         {
             return;
@@ -302,32 +307,33 @@ public sealed class HouseAdView : Behaviour
         }
     }
 
-    /// <summary>The panel under the card gets its keys back, so the first Enter presses, not just shows.</summary>
-    private void RestoreFocus(Selectable? closeButton)
+    /// <summary>
+    /// The window under the card gets the keys back once the card is gone, so the first Enter
+    /// presses there instead of only showing where the focus is.
+    /// </summary>
+    private void RestoreFocus()
     {
+        _closedCard = null;
         var back = _returnFocus;
         _returnFocus = null;
-        if (back is null || !back || !back.GameObject.ActiveInHierarchy || !back.Interactable)
-        {
-            return;
-        }
-        if (Ui.Focused is null || Ui.Focused == closeButton)
-        {
-            Ui.SetFocus(back, _returnFocusVisible);
-        }
+        // Whatever the close opened and focused keeps the keys; else they go where they were.
+        var prefer = Ui.Focused is { } held && held.IsActiveAndEnabled ? held : back is not null && back ? back : null;
+        Ui.FocusTopmost(prefer, _returnFocusVisible);
+        _returnFocusVisible = false;
     }
 
     private void CloseCard(bool notify)
     {
-        var closeButton = _close;
-        var wasOpen = _card is { } open && open;
+        var closing = _card;
+        var wasOpen = closing is not null && closing;
         if (_card is { } c && c)
         {
             Destroy(c);
         }
+        // Once the card has left the canvas.
         if (wasOpen && notify)
         {
-            RestoreFocus(closeButton);
+            _closedCard = closing;
         }
         _card = null;
         _close = null;

@@ -65,8 +65,10 @@ public class AdMediationTests
         Assert.True(sdk.IsInterstitialReady(man.InterstitialAdUnitId));
     }
 
-    [Fact]
-    public void Closing_an_interstitial_gives_the_keys_back_to_the_window_under_it_so_the_first_Enter_presses()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // the daily window opens on the menu with nothing focused
+    public void Closing_an_interstitial_gives_the_keys_back_to_the_window_under_it_so_the_first_Enter_presses(bool focusedBefore)
     {
         using var rig = new EconomyRig();
         var (man, sdk) = Start(rig, Quick);
@@ -79,8 +81,13 @@ public class AdMediationTests
         var button = UiFactory.Button("Collect", canvas, new System.Numerics.Vector2(200, 60), "Collect", Engine.Rendering.Color.White);
         var pressed = 0;
         button.OnClick.AddListener(() => pressed++);
+        var other = UiFactory.Button("Other", canvas, new System.Numerics.Vector2(200, 60), "Other", Engine.Rendering.Color.White);
+        other.RectTransform.AnchoredPosition = new System.Numerics.Vector2(0, 200);
         canvas.FirstSelected = button;
-        Ui.SetFocus(button, visible: false);
+        if (focusedBefore)
+        {
+            Ui.SetFocus(button, visible: false);
+        }
 
         man.ShowInterstitial();
         rig.Run(1.2f);
