@@ -318,7 +318,8 @@ public sealed class HouseAdView : Behaviour
         _returnFocus = null;
         // Whatever the close opened and focused keeps the keys; else they go where they were.
         var prefer = Ui.Focused is { } held && held.IsActiveAndEnabled ? held : back is not null && back ? back : null;
-        Ui.FocusTopmost(prefer, _returnFocusVisible);
+        // Shown when nothing held the keys before, so the player sees what Enter presses now.
+        Ui.FocusTopmost(prefer, back is null || _returnFocusVisible);
         _returnFocusVisible = false;
     }
 
