@@ -15,13 +15,17 @@ internal static class Program
                 frames = n;
                 i++;
             }
+            else if (args[i] == "--parts")
+            {
+                SideBySide.Sections = true;
+            }
             else if (args[i] == "--only" && i + 1 < args.Length)
             {
                 only = args[++i];
             }
             else
             {
-                Console.Error.WriteLine("usage: bench [--frames N] [--only SCENARIO]");
+                Console.Error.WriteLine("usage: bench [--frames N] [--only SCENARIO] [--parts]");
                 return 2;
             }
         }

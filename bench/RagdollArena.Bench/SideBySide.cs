@@ -25,6 +25,8 @@ internal static class SideBySide
 
         var timer = new StepTimer();
         PhysicsWorld2D.StepTimer = timer;
+        var sections = Sections ? new SectionTimer() : null;
+        FrameSections.Timer = sections;
         var gc0 = GC.CollectionCount(0);
         var gc1 = GC.CollectionCount(1);
         var gc2 = GC.CollectionCount(2);
@@ -40,6 +42,8 @@ internal static class SideBySide
         var bytes = GC.GetTotalAllocatedBytes(precise: true) - before;
         int[] collections = [GC.CollectionCount(0) - gc0, GC.CollectionCount(1) - gc1, GC.CollectionCount(2) - gc2];
         PhysicsWorld2D.StepTimer = null;
+        FrameSections.Timer = null;
+        sections?.Print(game);
         return new BenchResult(game, timer.Seconds, bytes, frames, host.FixedStepCount - steps0, collections);
     }
 
@@ -58,6 +62,33 @@ internal static class SideBySide
             host.Tick();
         }
         return frames * Frame / Stopwatch.GetElapsedTime(start).TotalSeconds;
+    }
+
+    /// <summary>Print where the frame's time goes, part by part (slightly slower measured frames).</summary>
+    public static bool Sections { get; set; }
+
+    private sealed class SectionTimer : IFrameSectionTimer
+    {
+        private readonly long[] _ticks = new long[Enum.GetValues<FrameSection>().Length];
+        private long _last = Stopwatch.GetTimestamp();
+
+        public void End(FrameSection section)
+        {
+            var now = Stopwatch.GetTimestamp();
+            _ticks[(int)section] += now - _last;
+            _last = now;
+        }
+
+        public void Print(double total)
+        {
+            var line = new System.Text.StringBuilder("  parts of the frame:");
+            foreach (var s in Enum.GetValues<FrameSection>())
+            {
+                var seconds = _ticks[(int)s] / (double)Stopwatch.Frequency;
+                line.Append(System.Globalization.CultureInfo.InvariantCulture, $" {s} {seconds / total * 100:0.0}%");
+            }
+            Console.WriteLine(line.ToString());
+        }
     }
 
     private sealed class StepTimer : IPhysicsStepTimer

@@ -115,21 +115,28 @@ public sealed partial class GameHost
         ts.GameTime += ts.DeltaTime;
         ts.FrameCount++;
 
+        FrameSections.End(FrameSection.Other);
         RunStarts();
+        FrameSections.End(FrameSection.Starts);
         RunFixedSteps(ts.DeltaTime);
 
         Input.Poll();
         Draw.Ui.Update();
         Audio.Update();
+        FrameSections.End(FrameSection.InputUiAudio);
 
         RunList(_update, Callbacks.Update);
+        FrameSections.End(FrameSection.Update);
         Routines.Resume(WaitKind.NextFrame);
+        FrameSections.End(FrameSection.FrameRoutines);
         RunList(_late, Callbacks.LateUpdate);
+        FrameSections.End(FrameSection.LateUpdate);
 
         if (DrawFrames)
         {
             Draw.Render();
         }
+        FrameSections.End(FrameSection.Draw);
 
         Routines.Resume(WaitKind.EndOfFrame);
         RunDestroys();
@@ -138,6 +145,7 @@ public sealed partial class GameHost
         {
             CompactLists();
         }
+        FrameSections.End(FrameSection.EndOfFrame);
     }
 
     /// <summary>Ends the run: every live behaviour that asks hears OnApplicationQuit.</summary>
@@ -196,8 +204,10 @@ public sealed partial class GameHost
             try
             {
                 RunList(_fixed, Callbacks.FixedUpdate);
+                FrameSections.End(FrameSection.FixedUpdate);
                 StepPhysics(ts.FixedDeltaTime);
                 Routines.Resume(WaitKind.FixedStep);
+                FrameSections.End(FrameSection.FixedRoutines);
             }
             finally
             {

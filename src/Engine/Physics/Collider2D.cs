@@ -70,6 +70,39 @@ public abstract class Collider2D : Behaviour
         return _hearsStay;
     }
 
+    private int _hearsTriggerStayPass = -1;
+    private bool _hearsTriggerStay;
+
+    /// <summary>Whether anything on this collider's object or its body's object hears zone stays; asked once a trigger pass.</summary>
+    internal bool HearsTriggerStay(int pass)
+    {
+        if (_hearsTriggerStayPass != pass)
+        {
+            _hearsTriggerStayPass = pass;
+            var go = GameObject;
+            _hearsTriggerStay = PhysicsWorld2D.Hears(go, Callbacks.TriggerStay);
+            if (!_hearsTriggerStay && AttachedRigidbody is { } rb && rb.GameObject != go)
+            {
+                _hearsTriggerStay = PhysicsWorld2D.Hears(rb.GameObject, Callbacks.TriggerStay);
+            }
+        }
+        return _hearsTriggerStay;
+    }
+
+    private int _boxPass = -1;
+    private OrientedBox _passBox;
+
+    /// <summary>The box from the body's pose, worked out once a trigger pass: one collider meets many zones.</summary>
+    internal ref readonly OrientedBox BoxForPass(int pass)
+    {
+        if (_boxPass != pass)
+        {
+            _boxPass = pass;
+            _passBox = WorldBoxFromBody();
+        }
+        return ref _passBox;
+    }
+
     /// <summary>Half the size of the shape as built, in world units.</summary>
     internal Vector2 BuiltHalf => _half;
 
@@ -266,9 +299,12 @@ public abstract class Collider2D : Behaviour
             relCenter = AetherMath.Rotate(boxCenter - center, -angle);
             relAngle = 0;
         }
+        // The pose relative to the body is worked out from world poses in floats, so a collider that
+        // has not moved on its body reads a few millionths off each time it is switched on again:
+        // within a tenth of a millimetre it keeps its fixture instead of making a new one.
         var sameShape = Fixture is not null
-            && Vector2.DistanceSquared(relCenter, _relCenter) < 1e-10f
-            && MathF.Abs(AetherMath.AngleDelta(relAngle, _relAngle)) < 1e-5f
+            && Vector2.DistanceSquared(relCenter, _relCenter) < 1e-8f
+            && MathF.Abs(AetherMath.AngleDelta(relAngle, _relAngle)) < 1e-4f
             && Vector2.DistanceSquared(half, _half) < 1e-12f
             && _builtTrigger == _isTrigger
             && _builtDensity == _density;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
@@ -26,6 +27,7 @@ public sealed partial class PhysicsWorld2D
     private readonly QueryReportFixtureDelegate _triggerQuery;
     private readonly QueryReportFixtureDelegate _pointQuery;
     private int _triggerPass;
+    private static int s_triggerPasses;
     private int _stepCount;
 
     // What the callbacks being delivered now are about (deliveries never nest).
@@ -132,9 +134,11 @@ public sealed partial class PhysicsWorld2D
     /// </summary>
     private void EnsureEventRoom()
     {
-        if (_overlaps.Count > _overlapRoom / 2)
+        // Room for twice the overlaps now and OverlapsPerBody for every body, grown past the need.
+        var overlapsNeeded = Math.Max(_overlaps.Count * 2, _bodies.Count * OverlapsPerBody);
+        if (overlapsNeeded > _overlapRoom)
         {
-            _overlapRoom = _overlaps.EnsureCapacity(_overlapRoom * 2);
+            _overlapRoom = _overlaps.EnsureCapacity(overlapsNeeded * 2);
             // Every overlap could end in one step.
             _gone.Capacity = _overlapRoom;
         }
@@ -143,11 +147,21 @@ public sealed partial class PhysicsWorld2D
         {
             _gone.Capacity = _overlapRoom;
         }
-        if (_eventPeak * 2 > _events.Capacity)
+        // A burst (a heap of limbs landing at once) can queue many times the usual events in one
+        // step: room for twice the busiest step yet, and at least EventsPerBody for every body.
+        var need = Math.Max(_eventPeak * 2, _bodies.Count * EventsPerBody);
+        if (need > _events.Capacity)
         {
-            _events.Capacity = _eventPeak * 4;
+            // Past the need, so a cast that gains a body does not grow it again.
+            _events.Capacity = Math.Max(need * 2, _eventPeak * 4);
         }
     }
+
+    private const int EventsPerBody = 24;
+
+    private const int OverlapsPerBody = 10;
+
+
 
     /// <summary>Most events one step has queued.</summary>
     private int _eventPeak;
@@ -195,13 +209,16 @@ public sealed partial class PhysicsWorld2D
                 PointVelocity(c.FixtureA.Body, p0), PointVelocity(c.FixtureB.Body, p0)));
         }
         _begun.Clear();
+        FrameSections.End(FrameSection.Stays);
         CollectTriggers();
+        FrameSections.End(FrameSection.Triggers);
         _eventPeak = Math.Max(_eventPeak, _events.Count);
     }
 
     private void CollectTriggers()
     {
-        _triggerPass++;
+        // Numbered across every world: a collider's per-pass answers must never match another world's pass.
+        _triggerPass = Interlocked.Increment(ref s_triggerPasses);
         for (var i = 0; i < _triggers.Count; i++)
         {
             var t = _triggers[i];
@@ -210,7 +227,7 @@ public sealed partial class PhysicsWorld2D
                 continue;
             }
             _queryTrigger = t;
-            _queryBox = t.WorldBoxFromBody();
+            _queryBox = t.BoxForPass(_triggerPass);
             var (min, max) = _queryBox.Bounds;
             var aabb = new AABB(min.ToAether(), max.ToAether());
             AetherWorld.QueryAABB(_triggerQuery, ref aabb);
@@ -255,19 +272,23 @@ public sealed partial class PhysicsWorld2D
             // Two triggers meet once per pass, from whichever looked first.
             return true;
         }
-        if (!OrientedBox.Overlap(_queryBox, other.WorldBoxFromBody()))
+        if (!OrientedBox.Overlap(_queryBox, other.BoxForPass(_triggerPass)))
         {
             return true;
         }
-        if (_overlaps.TryGetValue(key, out var known))
+        ref var overlap = ref CollectionsMarshal.GetValueRefOrAddDefault(_overlaps, key, out var known);
+        if (known)
         {
-            known.Stamp = _triggerPass;
-            _overlaps[key] = known;
-            _events.Add(new PhysicsEvent(PhysicsEventKind.TriggerStay, known.Trigger, known.Other));
+            overlap.Stamp = _triggerPass;
+            // Most zones sit on fighters whose parts hear only the enter: a stay nobody hears is not queued.
+            if (overlap.Trigger.HearsTriggerStay(_triggerPass) || overlap.Other.HearsTriggerStay(_triggerPass))
+            {
+                _events.Add(new PhysicsEvent(PhysicsEventKind.TriggerStay, overlap.Trigger, overlap.Other));
+            }
         }
         else
         {
-            _overlaps[key] = new TriggerOverlap { Trigger = t, Other = other, Stamp = _triggerPass };
+            overlap = new TriggerOverlap { Trigger = t, Other = other, Stamp = _triggerPass };
             _events.Add(new PhysicsEvent(PhysicsEventKind.TriggerEnter, t, other));
         }
         return true;

@@ -183,10 +183,13 @@ public sealed partial class PhysicsWorld2D : IDisposable
         {
             _bodies[i].PreStep(dt, gravity);
         }
+        FrameSections.End(FrameSection.PhysicsPrepare);
         SolveSoft(dt);
+        FrameSections.End(FrameSection.SoftWelds);
         StepTimer?.Begin();
         AetherWorld.Step(dt);
         StepTimer?.End();
+        FrameSections.End(FrameSection.Aether);
         for (var i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
@@ -197,9 +200,12 @@ public sealed partial class PhysicsWorld2D : IDisposable
             }
             rb.SyncTransform();
         }
+        FrameSections.End(FrameSection.PoseSync);
         CheckJointBreaks(dt);
+        FrameSections.End(FrameSection.JointBreaks);
         CollectEvents();
         Dispatch();
+        FrameSections.End(FrameSection.Dispatch);
     }
 
     /// <summary>Applies queued collider, mass and joint changes. Safe to call any time outside the solver.</summary>

@@ -229,6 +229,9 @@ public static class FighterTemplates
         Weapon = WeaponTemplates.PistolPath,
     };
 
+    /// <summary>The templates of fighters who come with a weapon in hand.</summary>
+    public static IReadOnlyList<string> ArmedPaths { get; } = [EnemySwordsmanPath, EnemyAxemanPath, EnemyGunnerPath];
+
     /// <summary>Every enemy template of the game, bare-handed, armed and boxing.</summary>
     public static IReadOnlyList<string> EnemyPaths { get; } =
     [

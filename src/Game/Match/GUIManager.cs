@@ -90,9 +90,14 @@ public sealed partial class GUIManager : Behaviour
         cam = Camera.Main is { } main && main ? main.Transform : null;
         if (sandbox)
         {
-            // The free fight runs from its first frame: no countdown, nothing frozen, nothing stored.
+            // The free fight runs from its first frame: no countdown, nothing frozen, nothing stored,
+            // and nothing covering it.
             BadLogic.pause = false;
-            StartCoroutine(delayFix());
+            if (fadeScript is { } fade && fade)
+            {
+                fade.setAlpha(0);
+                fade.offblock();
+            }
             if (GUIScreenSpace.Instance is { } screen && screen)
             {
                 screen.GUIPlay?.SetActive(true);
@@ -385,10 +390,7 @@ public sealed partial class GUIManager : Behaviour
     {
         yield return DelayUtil.WaitForRealSeconds(0.25f);
         fadeScript?.loadIn(0.5f);
-        if (!sandbox)
-        {
-            Time.TimeScale = 0f;
-        }
+        Time.TimeScale = 0f;
     }
 
     private IEnumerator delay_ReplayLevel()

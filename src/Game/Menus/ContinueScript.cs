@@ -21,6 +21,9 @@ public sealed class ContinueScript : Behaviour
     /// <summary>A last level exists and the game still has it.</summary>
     public bool continueLevel;
 
+    /// <summary>The continue button, greyed while there is nothing to continue.</summary>
+    public Button? btnContinue;
+
     // Read when the panel is made too, so its buttons are right the moment it first shows.
     protected override void Awake() => Refresh();
 
@@ -44,6 +47,10 @@ public sealed class ContinueScript : Behaviour
         if (txtInfo is not null)
         {
             txtInfo.Value = continueLevel ? "< " + info!.nameUI + " " + levelName.ToString(CultureInfo.InvariantCulture) + " >" : Unavailable;
+        }
+        if (btnContinue is not null)
+        {
+            btnContinue.Interactable = continueLevel;
         }
         if (txtbestKIll is not null)
         {

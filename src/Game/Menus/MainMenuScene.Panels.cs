@@ -71,11 +71,10 @@ public static partial class MainMenuScene
         var best = MenuStyle.Label("txtbestKIll", card, new Vector2(560, 32), "", MenuStyle.SmallSize, MenuStyle.InkSoft).At(0.5f, 0, 0, 104);
         var back = MenuStyle.Button("btnBack", card, new Vector2(200, 54), "Back", fontSize: 28).At(0.5f, 0, 0, 46);
         back.OnClick.AddListener(menu.click_Back_Continue);
-        var script = panel.GameObject.AddComponent(new ContinueScript { txtInfo = info, txtbestKIll = best });
+        var script = panel.GameObject.AddComponent(new ContinueScript { txtInfo = info, txtbestKIll = best, btnContinue = resume });
         resume.OnClick.AddListener(script.OnClickContinue);
-        resume.Interactable = script.continueLevel;
         resume.GameObject.AddComponent(new InteractableWhen { button = resume, condition = () => script.continueLevel, onColor = MenuStyle.Primary, offColor = MenuStyle.Off });
-        First(menu, panel.GameObject, select);
+        First(menu, panel.GameObject, resume);
         return panel;
     }
 

@@ -10,10 +10,10 @@ namespace RagdollArena.Game.Tools;
 
 /// <summary>
 /// Plays player one by itself, well enough to win hard levels: it takes the nearest enemy on its
-/// own side of the line first, comes at it from above (a foot or fist landing on a head counts
-/// twice), keeps its distance while the enemy's fists and feet are all ready and goes in once some
-/// of them have just been thrown, picks up a weapon lying near, and steers clear of spikes and saws.
-/// When nothing lands for a while it charges to break the stalemate. After a fall it gets up, in
+/// own side of the line first, keeps its distance while the enemy's fists and feet are all ready
+/// and goes in once some of them have just been thrown, picks up a weapon lying near, finds its way
+/// round platforms and steers clear of spikes and saws. When nothing lands for a while it comes at
+/// the enemy another way to break the stalemate. After a fall it gets up, in
 /// the sandbox with R and in a level through the revival the losing end offers. For
 /// demonstrations, screenshots, soak runs and the play-through check.
 /// </summary>
@@ -21,11 +21,13 @@ public sealed class AutoPilot : Behaviour
 {
     private const float ReviveAfter = 2.5f;
 
-    /// <summary>How far above (towards the line) the enemy's centre the fighter aims.</summary>
-    private const float AimAbove = 1f;
+
 
     /// <summary>Within this distance the fighter hangs back while every limb of its enemy is ready to strike.</summary>
     private const float HoldOffDistance = 4f;
+
+    /// <summary>How far above (towards the line) the enemy's centre an armed fighter aims.</summary>
+    private const float ArmedAimAbove = 1f;
 
     /// <summary>Seconds without a blow landing on anybody before the fighter charges regardless.</summary>
     private const float StalemateSeconds = 6f;
@@ -57,6 +59,7 @@ public sealed class AutoPilot : Behaviour
     private float _deadSince = -1f;
     private bool _reviveAsked;
     private GameObject? _target;
+
     private int _lastDamageSeen;
     private float _lastBlowAt;
     private float _chargeUntil = -1f;
@@ -157,14 +160,17 @@ public sealed class AutoPilot : Behaviour
     }
 
     /// <summary>
-    /// Towards the enemy, aiming above its centre; backing off while it is close and every one of its
+    /// Towards the enemy's chest; backing off while it is close and every one of its
     /// fists and feet is ready, and weaving a little, unless a stalemate calls for a charge.
     /// </summary>
     private Vector2 Approach(Vector2 me, Vector2 center, float now)
     {
         var up = center.Y < 0 ? 1f : -1f;
         var charging = now < _chargeUntil;
-        var aim = center + new Vector2(0, up * AimAbove);
+        // Bare-handed straight at the chest: from above, the enemy's head would butt the fighter's
+        // body, which costs it. Armed, from a little above, so that the weapon comes down on it.
+        var armed = Armed();
+        var aim = armed ? center + new Vector2(0, up * ArmedAimAbove) : center;
         if (charging)
         {
             // A stalemate (feet clashing with feet, say) is broken by coming at the enemy another
@@ -180,7 +186,7 @@ public sealed class AutoPilot : Behaviour
         }
         var dir = Direction.Unit(Around(me, aim) - me);
         // Armed, the fighter outreaches the enemy's fists and feet and need not wait for them.
-        if (!charging && !Armed() && (center - me).Length() < HoldOffDistance && AllLimbsReady())
+        if (!charging && !armed && (center - me).Length() < HoldOffDistance && AllLimbsReady())
         {
             dir = -dir;
         }
@@ -272,6 +278,7 @@ public sealed class AutoPilot : Behaviour
             _target = chosen;
             _targetParts.Clear();
             chosen?.GetComponentsInChildren(_targetParts);
+
         }
         return chosen;
     }

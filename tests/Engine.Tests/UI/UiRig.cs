@@ -110,7 +110,7 @@ internal sealed class FrameRenderer : IRenderer
     public void DrawGradient(Vector2 topLeft, Vector2 size, Color top, Color bottom) { }
     public void DrawCircle(Vector2 center, float radius, Color color) => Calls.Add(new("circle", center, default, radius, color, null));
     public void DrawRing(Vector2 center, float innerRadius, float outerRadius, Color color) => Calls.Add(new("ring", center, new Vector2(innerRadius, outerRadius), outerRadius, color, null));
-    public void DrawCapsule(Vector2 a, Vector2 b, float radius, Color color) { }
+    public void DrawCapsule(Vector2 a, Vector2 b, float radius, Color color) => Calls.Add(new("capsule", a, b, radius, color, null));
     public void DrawBox(Vector2 center, Vector2 size, float rotationDegrees, Color color) { }
     public void DrawRoundedRect(Vector2 topLeft, Vector2 size, float cornerRadius, Color color) => Calls.Add(new("rect", topLeft, size, cornerRadius, color, null));
     public void DrawPolygon(ReadOnlySpan<Vector2> points, Color color) { }

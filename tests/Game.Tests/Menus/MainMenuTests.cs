@@ -55,7 +55,12 @@ public sealed class MainMenuTests
         rig.Store.SetInt(PrefKeys.BESTKILL, 42);
         rig.Store.SetFloat(PrefKeys.GAMESPEED, 1.2f);
         var menu = rig.OpenMenu();
+        rig.Run(1.2f);
+        rig.Press(Key.Down);
         menu.one_player();
+        // Right from the moment the panel shows, so keys start on it.
+        Assert.Equal(scene is not null, MenuRig.Find<Button>("btnContinue").Interactable);
+        Assert.Equal(scene is not null ? "btnContinue" : "btnSelectMode", Ui.Focused!.Name);
         rig.Run(0.5f);
         var script = MenuRig.Find<ContinueScript>("GUIContinue");
         Assert.Equal(shown, script.txtInfo!.Value);

@@ -62,7 +62,8 @@ public static class LevelBuilder
             {
                 templates.Instantiate(hazard.Template, new Vector3(hazard.Position, 0), hazard.Angle);
             }
-            if (level.Weapons.Count > 0)
+            // Guns lying about, or in the hands of enemies who come armed, fire from the level's pool.
+            if (level.Weapons.Count > 0 || BringsArmedEnemies(level))
             {
                 BulletTemplates.AddPool().GameObject.Name = BulletPool;
             }
@@ -314,5 +315,24 @@ public static class LevelBuilder
             r.Color = color;
             r.SortingOrder = 1;
         }
+    }
+
+    private static bool BringsArmedEnemies(LevelFile level)
+    {
+        foreach (var e in level.Enemies)
+        {
+            if (FighterTemplates.ArmedPaths.Contains(e.Template))
+            {
+                return true;
+            }
+        }
+        foreach (var pool in new[] { level.SmoothSpawn, level.Endless })
+        {
+            if (pool is not null && pool.Templates.Any(FighterTemplates.ArmedPaths.Contains))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 }

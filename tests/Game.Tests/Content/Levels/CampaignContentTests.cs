@@ -129,6 +129,8 @@ public class CampaignContentTests
         Assert.Contains(byKey["Traps"], l => l.Platforms.Count > 0 && l.Hazards.Any(h => h.Position.Y < -l.ArenaSize.Y / 2 + 0.1f));
         Assert.All(byKey["Boxing"], l => Assert.True(l.Boxer));
         Assert.All(byKey["Waves"], l => Assert.NotNull(l.SmoothSpawn));
+        Assert.All(byKey["Guns"], l => Assert.Contains(l.Weapons, w => w.Template is WeaponTemplates.PistolPath or WeaponTemplates.Mac10Path));
+        Assert.Contains(byKey["Guns"], l => l.Enemies.Any(e => e.Template == FighterTemplates.EnemyGunnerPath));
         Assert.All(byKey["Upside"], l => Assert.True(l.ArenaSize.Y >= 20 && l.Enemies.Any(e => e.UpsideDown && e.Position.Y > 0), "tall, with a fight on the ceiling"));
     }
 
