@@ -38,8 +38,9 @@ public sealed record class DeploymentSettings
     /// <summary>Every ad display fails.</summary>
     public bool FailDisplays { get; init; }
 
-    /// <summary>Real seconds a house ad takes to load.</summary>
-    public float LoadSeconds { get; init; } = 1f;
+    /// <summary>Real seconds a house ad takes to load: longer than the 2 s after which the opening
+    /// menu asks for one, so a player's first look at the game is not an advert.</summary>
+    public float LoadSeconds { get; init; } = 3f;
 
     /// <summary>Real seconds before an interstitial's close button appears.</summary>
     public float CloseAfterSeconds { get; init; } = 2f;

@@ -97,17 +97,10 @@ public sealed class StartManager : Behaviour
             music.playClipBG();
         }
         CoinManager.GetToltalStar();
-        // The menu the game opens on shows the game, not an ad: interstitials come with the menus
-        // a player returns to from a level.
-        if (s_openedOn is not null && s_openedOn.TryGetTarget(out var run) && run == GameHost.Current)
-        {
-            Invoke(showAds, 2f);
-        }
-        s_openedOn = new WeakReference<GameHost>(GameHost.Current);
+        // Every menu opening asks for an interstitial 2 s in; on the menu the game opens on the
+        // first advert is still loading, so none shows there.
+        Invoke(showAds, 2f);
     }
-
-    /// <summary>The run (host) whose first menu has been shown.</summary>
-    private static WeakReference<GameHost>? s_openedOn;
 
     /// <summary>Called when the interstitial is due; the economy's ad service hooks in here.</summary>
     public static Action? ShowInterstitial;

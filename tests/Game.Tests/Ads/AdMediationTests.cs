@@ -241,8 +241,8 @@ public class AdMediationTests
 
     [Theory]
     [InlineData("""{ "SdkKey": "k-123", "RewardedAdUnitId": "r-9", "FailLoads": true, "LoadSeconds": 2 }""", "k-123", "r-9", true, 2f)]
-    [InlineData("""{ "SdkKey": 5, "LoadSeconds": -3, "Nope": 1 }""", DeploymentSettings.SdkKeyPlaceholder, DeploymentSettings.RewardedPlaceholder, false, 1f)]
-    [InlineData("not json", DeploymentSettings.SdkKeyPlaceholder, DeploymentSettings.RewardedPlaceholder, false, 1f)]
+    [InlineData("""{ "SdkKey": 5, "LoadSeconds": -3, "Nope": 1 }""", DeploymentSettings.SdkKeyPlaceholder, DeploymentSettings.RewardedPlaceholder, false, 3f)]
+    [InlineData("not json", DeploymentSettings.SdkKeyPlaceholder, DeploymentSettings.RewardedPlaceholder, false, 3f)]
     public void The_deployment_file_sets_the_key_and_units_and_keeps_placeholders_for_what_is_missing_or_wrong(string json, string key, string rewarded, bool failLoads, float load)
     {
         using var rig = new EconomyRig();

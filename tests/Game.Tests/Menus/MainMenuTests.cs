@@ -189,7 +189,7 @@ public sealed class MainMenuTests
     }
 
     [Fact]
-    public void The_interstitial_waits_for_a_menu_the_player_comes_back_to()
+    public void Every_menu_opening_asks_for_an_interstitial_two_seconds_in()
     {
         using var rig = new MenuRig();
         var shown = 0;
@@ -199,14 +199,16 @@ public sealed class MainMenuTests
             // The menu's builder hands it the ad service's call; count in its place.
             rig.OpenMenu();
             StartManager.ShowInterstitial = () => shown++;
-            rig.Run(3);
-            Assert.Equal(0, shown);
-            rig.ReopenMenu();
-            StartManager.ShowInterstitial = () => shown++;
             rig.Run(1.9f);
             Assert.Equal(0, shown);
             rig.Run(0.2f);
             Assert.Equal(1, shown);
+            rig.ReopenMenu();
+            StartManager.ShowInterstitial = () => shown++;
+            rig.Run(1.9f);
+            Assert.Equal(1, shown);
+            rig.Run(0.2f);
+            Assert.Equal(2, shown);
         }
         finally
         {
