@@ -19,7 +19,6 @@ internal static class GameSession
 
     public static int Run(LaunchOptions options, string dataFolder)
     {
-        Log.Info($"Ragdoll Arena: data folder {dataFolder}");
         // A replay that cannot be played is said before any window opens.
         ReplayLog? replay = null;
         if (options.Replay is { } replayFile)
@@ -40,6 +39,8 @@ internal static class GameSession
         Prefs.Store = new JsonFileSettingsStore(DataFolder.SettingsFile(dataFolder));
         var rendering = WindowRendering.Choose(options);
         rendering.OpenWindow(WindowWidth, WindowHeight, WindowTitle);
+        // Said once the window is open, so a start without a display prints its one line only.
+        Log.Info($"Ragdoll Arena: data folder {dataFolder}");
         try
         {
             // Escape belongs to the game (menus go back with it), not to raylib.

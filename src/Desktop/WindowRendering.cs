@@ -60,11 +60,13 @@ internal sealed class WindowRendering
         if (Mode == AntiAliasing.Auto && Renderer is not null && wantSamples == software)
         {
             // The guess was wrong (a first start, or a new machine): open the right window now.
-            Raylib.CloseWindow();
+            // The check takes its own connection before the window lets go of one, so the X server
+            // never stands without a client between the two windows (it would reset under the second).
             if (DisplayCheck.Problem() is { } problem)
             {
                 throw new NoDisplayException(problem);
             }
+            Raylib.CloseWindow();
             Open(width, height, title, !software);
         }
         Log.Info($"window: renderer {Renderer ?? "unknown"}, anti-aliasing {(Multisampled ? "on" : "off")} ({Mode.ToString().ToLowerInvariant()}), frame cap {(_cap == 0 ? "none" : _cap.ToString(System.Globalization.CultureInfo.InvariantCulture))}, vsync {(_vsync ? "on" : "off")}");

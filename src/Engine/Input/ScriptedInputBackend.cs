@@ -24,6 +24,9 @@ public sealed class ScriptedInputBackend : IInputBackend
 
     public bool CloseRequested { get; private set; }
 
+    /// <summary>Whether the window has the focus; a test sets it to see the game lose it.</summary>
+    public bool IsFocused { get; set; } = true;
+
     public void Poll() => PollCount++;
 
     public bool IsKeyDown(Key key) => (uint)key < (uint)_keys.Length && _keys[(int)key];

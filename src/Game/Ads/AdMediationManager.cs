@@ -123,6 +123,11 @@ public sealed class AdMediationManager : Behaviour
     /// <summary>Shows the loaded interstitial; with none ready it does nothing, not even a load.</summary>
     public void ShowInterstitial()
     {
+        // A replay's level end is not a new one: no interstitial over it.
+        if (Replays.ReplayDirector.Instance is { IsPlaying: true })
+        {
+            return;
+        }
         if (sdk is { } s && s.IsInterstitialReady(InterstitialAdUnitId))
         {
             s.ShowInterstitial(InterstitialAdUnitId);

@@ -44,6 +44,7 @@ public static class GameBoot
         ComfortSettings.Load(Prefs.Store);
         var levels = new HashSet<string>(scenes.Where(e => e.FileName is not null && e.Name != SceneTable.Training).Select(e => e.Name), StringComparer.Ordinal);
         ReplayDirector.Install(host, levels.Contains, options.ReplayMeta());
+        Controls.InputWatch.Install();
 
         var first = FirstScene(options);
         if (SceneTable.Find(scenes, first) is not { } entry)

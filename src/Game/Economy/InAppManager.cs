@@ -2,6 +2,7 @@ using System.Globalization;
 using RagdollArena.Engine.Core;
 using RagdollArena.Engine.Storage;
 using RagdollArena.Engine.UI;
+using RagdollArena.Game.Menus;
 using RagdollArena.Game.State;
 
 namespace RagdollArena.Game.Economy;
@@ -65,11 +66,11 @@ public sealed class InAppManager : Behaviour
         {
             t.Value = shown;
         }
-        CoinsShown?.Invoke(shown);
+        if (SelectModeScript.Instance is { txtCoin: { } modeCoins } modes && modes && modeCoins)
+        {
+            modeCoins.Value = shown;
+        }
     }
-
-    /// <summary>Other coin labels that follow a credited pack (the mode screen's).</summary>
-    public static event Action<string>? CoinsShown;
 
     public void showInApp()
     {

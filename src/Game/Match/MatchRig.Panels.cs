@@ -145,6 +145,8 @@ public sealed partial class MatchRig
         {
             next = MatchStyle.Button(NextButtonName, row, ButtonSize, Vector2.Zero, "NEXT", MatchStyle.Green, Level.click_NextLevel);
         }
+        // The level just played, watched again from its recording.
+        Replays.ReplayEndButtons.Add(card, new Vector2(0, -166));
         MatchStyle.Hint(canvas, new Vector2(0, -338), "Arrows: choose      Enter: press      Esc: menu");
         canvas.BackAction = Level.ToMainMenu;
         canvas.GameObject.AddComponent(new PanelFocus { candidates = next is null ? [retry] : [next, retry] });

@@ -97,8 +97,17 @@ public sealed class StartManager : Behaviour
             music.playClipBG();
         }
         CoinManager.GetToltalStar();
-        Invoke(showAds, 2f);
+        // The menu the game opens on shows the game, not an ad: interstitials come with the menus
+        // a player returns to from a level.
+        if (s_openedOn is not null && s_openedOn.TryGetTarget(out var run) && run == GameHost.Current)
+        {
+            Invoke(showAds, 2f);
+        }
+        s_openedOn = new WeakReference<GameHost>(GameHost.Current);
     }
+
+    /// <summary>The run (host) whose first menu has been shown.</summary>
+    private static WeakReference<GameHost>? s_openedOn;
 
     /// <summary>Called when the interstitial is due; the economy's ad service hooks in here.</summary>
     public static Action? ShowInterstitial;

@@ -216,7 +216,7 @@ public static class SoakRun
         private readonly List<Rigidbody2D> _bodies = new(256);
         private readonly List<Collider2D> _colliders = new(256);
         private readonly List<Collider2D> _solids = new(64);
-        private readonly List<Rigidbody2D> _parts = new(128);
+        private readonly List<(Rigidbody2D Body, HealthScript Fighter)> _parts = new(128);
         private readonly List<HealthScript> _fighters = new(16);
         private readonly Dictionary<Rigidbody2D, int> _inWallSince = [];
         private Vector2 _min;
@@ -261,11 +261,17 @@ public static class SoakRun
             _parts.Clear();
             foreach (var fighter in _fighters)
             {
+                // A pooled fighter waits untagged, parked far from the arena, until it is brought in.
+                // A dead enemy's parts fly apart, even out of an open arena, and are removed.
+                if (fighter.GameObject.Tag is not (Tags.Player or Tags.Enemy) || (fighter.deathed && !fighter.isPlayer))
+                {
+                    continue;
+                }
                 foreach (var part in fighter.swapColorOnHits)
                 {
                     if (part && part.GetComponent<Rigidbody2D>() is { } body && body)
                     {
-                        _parts.Add(body);
+                        _parts.Add((body, fighter));
                     }
                 }
             }
@@ -301,8 +307,13 @@ public static class SoakRun
             {
                 return;
             }
-            foreach (var part in _parts)
+            foreach (var (part, fighter) in _parts)
             {
+                if (fighter.deathed && !fighter.isPlayer)
+                {
+                    _inWallSince.Remove(part);
+                    continue;
+                }
                 if (!part || !part.GameObject.ActiveInHierarchy)
                 {
                     continue;

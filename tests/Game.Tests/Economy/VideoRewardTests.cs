@@ -128,6 +128,12 @@ public class VideoRewardTests
         Assert.Equal(70, Prefs.GetInt(PrefKeys.COIN));
         Assert.Equal(["5000", "30000", "75000", "200000"], packs.btns.Select(b => b.txtCoin!.Value));
         Assert.Equal(["0.99$", "4.99$", "9.99$", "19.99$"], packs.btns.Select(b => b.txtPrice!.Value));
+        // The credit a store would call, which nothing in the game calls.
+        packs.AddCoin(1);
+        Assert.Equal(30070, Prefs.GetInt(PrefKeys.COIN));
+        Assert.Equal("30000", packs.effectAddCoin!.Shown);
+        packs.AddCoin(9);
+        Assert.Equal(30070, Prefs.GetInt(PrefKeys.COIN));
         packs.hideInApp();
         Assert.Equal(1, Time.TimeScale);
         Assert.False(BadLogic.pause);

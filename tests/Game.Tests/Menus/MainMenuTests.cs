@@ -189,6 +189,32 @@ public sealed class MainMenuTests
     }
 
     [Fact]
+    public void The_interstitial_waits_for_a_menu_the_player_comes_back_to()
+    {
+        using var rig = new MenuRig();
+        var shown = 0;
+        var previous = StartManager.ShowInterstitial;
+        try
+        {
+            // The menu's builder hands it the ad service's call; count in its place.
+            rig.OpenMenu();
+            StartManager.ShowInterstitial = () => shown++;
+            rig.Run(3);
+            Assert.Equal(0, shown);
+            rig.ReopenMenu();
+            StartManager.ShowInterstitial = () => shown++;
+            rig.Run(1.9f);
+            Assert.Equal(0, shown);
+            rig.Run(0.2f);
+            Assert.Equal(1, shown);
+        }
+        finally
+        {
+            StartManager.ShowInterstitial = previous;
+        }
+    }
+
+    [Fact]
     public void Endless_and_two_players_load_their_scenes_without_touching_the_selection()
     {
         using var rig = new MenuRig();

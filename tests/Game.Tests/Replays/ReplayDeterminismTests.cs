@@ -7,8 +7,11 @@ using RagdollArena.Game.Tests.Support;
 
 namespace RagdollArena.Game.Tests.Replays;
 
-public class ReplayDeterminismTests
+public sealed class ReplayDeterminismTests : IDisposable
 {
+    // A replay or the arena left running when the test ends would keep its stand-in store on this thread.
+    public void Dispose() => RagdollArena.Engine.Storage.Prefs.Sandbox = null;
+
     /// <summary>Uneven frame times, as a real window has them.</summary>
     private static double FrameTime(int i) => (1.0 / 60) + ((i * 7919 % 13) - 6) * 0.0007;
 
@@ -19,6 +22,8 @@ public class ReplayDeterminismTests
         d.SetKey(Key.A, phase == 3);
         d.SetKey(Key.W, i % 90 < 30);
         d.SetKey(Key.S, i % 90 > 70);
+        // Enter on the mission panel's start button: the level's own panels are played back too.
+        d.SetKey(Key.Enter, i == 60);
     }
 
     private static void Toughen()

@@ -54,6 +54,32 @@ public sealed class GameRun
         Assert.False(BadLogic.pause, "the level did not start");
     }
 
+    /// <summary>Presses a key for one frame and lets it go the next, as a player's tap.</summary>
+    public void Tap(Key key)
+    {
+        Device.SetKey(key, true);
+        Frame();
+        Device.SetKey(key, false);
+        Frame();
+    }
+
+    /// <summary>Past the mission panel (Enter on its start button) and the countdown, into play.</summary>
+    public void StartPlaying()
+    {
+        for (var i = 0; i < 60; i++)
+        {
+            Frame();
+        }
+        if (BadLogic.pause)
+        {
+            Tap(Key.Enter);
+        }
+        for (var i = 0; i < 60 * 5 && BadLogic.pause; i++)
+        {
+            Frame();
+        }
+    }
+
     /// <summary>A hash of every body of the level: position, rotation, velocity and spin, bit for bit.</summary>
     public ulong WorldHash()
     {

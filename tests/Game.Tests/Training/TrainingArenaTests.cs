@@ -11,8 +11,11 @@ using RagdollArena.Game.Training;
 
 namespace RagdollArena.Game.Tests.Training;
 
-public class TrainingArenaTests
+public sealed class TrainingArenaTests : IDisposable
 {
+    // A replay or the arena left running when the test ends would keep its stand-in store on this thread.
+    public void Dispose() => RagdollArena.Engine.Storage.Prefs.Sandbox = null;
+
     private static (GameRun Run, TrainingArena Arena) Open()
     {
         var run = new GameRun(new GameLaunchOptions { Level = SceneTable.Training });

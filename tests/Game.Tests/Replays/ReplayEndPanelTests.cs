@@ -1,0 +1,104 @@
+using RagdollArena.Engine.Core;
+using RagdollArena.Engine.UI;
+using RagdollArena.Game.Replays;
+using RagdollArena.Game.State;
+using RagdollArena.Game.Tests.Support;
+
+namespace RagdollArena.Game.Tests.Replays;
+
+public sealed class ReplayEndPanelTests : IDisposable
+{
+    // A replay or the arena left running when the test ends would keep its stand-in store on this thread.
+    public void Dispose() => RagdollArena.Engine.Storage.Prefs.Sandbox = null;
+
+    /// <summary>Classic 1 played with a keyboard script to its end (won or lost), and 6 s on to its end panel.</summary>
+    private static GameRun EndedLevel()
+    {
+        var run = new GameRun();
+        run.StartPlaying();
+        for (var i = 0; i < 60 * 90 && !BadLogic.win && !BadLogic.lose; i++)
+        {
+            var phase = (i / 50) % 4;
+            run.Device.SetKey(Engine.Input.Key.D, phase < 2);
+            run.Device.SetKey(Engine.Input.Key.A, phase == 3);
+            run.Device.SetKey(Engine.Input.Key.W, i % 90 < 30);
+            run.Frame();
+        }
+        Assert.True(BadLogic.win || BadLogic.lose, "the level did not end");
+        run.Device.ReleaseAll();
+        for (var i = 0; i < 60 * 6; i++)
+        {
+            run.Frame();
+        }
+        return run;
+    }
+
+    private static Button Shown(string name)
+    {
+        var go = GameObject.Find(name);
+        Assert.True(go is not null && go.ActiveInHierarchy, $"{name} is not on the end panel");
+        return go!.GetComponent<Button>()!;
+    }
+
+    [Fact]
+    public void The_end_panel_replays_the_level_to_its_end_and_hands_the_game_back()
+    {
+        var run = EndedLevel();
+        var director = run.Director;
+        var frames = director.LastLog!.Frames.Count;
+
+        Shown("btnReplay").OnClick.Invoke();
+        run.Frame();
+        Assert.Equal(ReplayMode.Replay, director.Mode);
+        Assert.False(BadLogic.win); // the level starts again
+        var won = BadLogic.win;
+        director.Faster();
+        director.Faster(); // 4x: four recorded frames a shown frame
+        var shown = 0;
+        while (director.IsPlaying && shown < frames)
+        {
+            director.RunShownFrame();
+            shown++;
+        }
+
+        Assert.False(director.IsPlaying);
+        Assert.True(director.Finished);
+        Assert.InRange(shown, frames / 4, (frames / 4) + 2);
+        Assert.Equal(won, BadLogic.win);
+        Assert.True(BadLogic.pause, "the replayed level reached its end");
+        Assert.False(Engine.Input.Input.PointerDown); // the player's own devices again
+    }
+
+    [Fact]
+    public void The_kill_cam_hurries_to_the_last_kill_then_shows_it_slowly()
+    {
+        var run = EndedLevel();
+        var director = run.Director;
+        var kill = director.LastKillFrame;
+        Assert.True(kill > ReplayDirector.KillCamLeadFrames);
+
+        Shown("btnKillCam").OnClick.Invoke();
+        run.Frame();
+        Assert.Equal(ReplayMode.KillCam, director.Mode);
+        Assert.True(director.KillCamSeeking);
+
+        var ticks = new List<int>();
+        while (director.IsPlaying && director.Progress.Played < kill + 20)
+        {
+            ticks.Add(director.TicksThisFrame() is var n && n > 0 ? n : 0);
+            for (var i = 0; i < ticks[^1]; i++)
+            {
+                run.Host.Tick();
+            }
+            if (ticks[^1] == 0)
+            {
+                run.Host.Redraw();
+            }
+        }
+
+        Assert.Equal(ReplayDirector.SkipTicksPerFrame, ticks[0]);
+        // Around the kill, one recorded frame every four shown frames.
+        var slow = ticks.Skip(ticks.Count - 40).ToArray();
+        Assert.Equal(10, slow.Sum());
+    }
+}
