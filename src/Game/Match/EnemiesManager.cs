@@ -101,6 +101,31 @@ public sealed class EnemiesManager : Behaviour
         PayKill(pos);
     }
 
+    /// <summary>
+    /// After a revival: if the last enemy fell while the player was down (a kill that could not win
+    /// then), the level is won now, since nobody is left to fight and nobody more will come.
+    /// </summary>
+    public void winIfCleared()
+    {
+        if (endlessMode || modeSolo || _winStarted || BadLogic.lose || numTotalEnemy > 0)
+        {
+            return;
+        }
+        if (SpawnSmooth && VikingSpawnEnemy.Instance_ is { } spawner && spawner && spawner.count < spawner.maxEnemy)
+        {
+            return;
+        }
+        foreach (var enemy in GameObject.FindGameObjectsWithTag(Tags.Enemy))
+        {
+            if (enemy.ActiveInHierarchy && enemy.GetComponent<HealthScript>() is { deathed: false })
+            {
+                return;
+            }
+        }
+        BadLogic.win = true;
+        StartWin();
+    }
+
     /// <summary>Whether every enemy of the level is dead: the level was won.</summary>
     public bool killAllEnemy() => BadLogic.win;
 

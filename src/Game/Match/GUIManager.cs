@@ -322,6 +322,10 @@ public sealed partial class GUIManager : Behaviour
         {
             hp.StartCoroutine(hp.delay_revivePlayer());
         }
+        if (EnemiesManager.Instance is { } roster && roster)
+        {
+            roster.winIfCleared();
+        }
     }
 
     /// <summary>Back to this mode's level list (the menu opens on it).</summary>
