@@ -27,6 +27,12 @@ public static class Ui
     /// <summary>Moves the keyboard focus; with <paramref name="visible"/> the ring shows at once.</summary>
     public static void SetFocus(Selectable? selectable, bool visible = true) => S.SetFocus(selectable, visible);
 
+    /// <summary>
+    /// Puts the keys on the topmost window that has a widget to press: on <paramref name="prefer"/> if
+    /// it is one of that window's, else the window's first selected. False when nothing can be pressed.
+    /// </summary>
+    public static bool FocusTopmost(Selectable? prefer, bool visible) => S.FocusTopmost(prefer, visible);
+
     /// <summary>Screen pixels per canvas unit.</summary>
     public static float ScaleFactor => S.ScaleFactor;
 

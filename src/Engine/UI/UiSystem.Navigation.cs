@@ -38,6 +38,21 @@ internal sealed partial class UiSystem
         }
     }
 
+    public bool FocusTopmost(Selectable? prefer, bool visible)
+    {
+        var canvas = GatherCandidates();
+        if (canvas is null)
+        {
+            return false;
+        }
+        var first = canvas.FirstSelected;
+        var target = prefer is not null && _candidates.Contains(prefer) ? prefer
+            : first is not null && _candidates.Contains(first) ? first
+            : _candidates[0];
+        SetFocus(target, visible);
+        return true;
+    }
+
     private void UpdateNavigation()
     {
         var input = Host.Input;

@@ -31,6 +31,10 @@ public sealed class HouseAdView : Behaviour
     private readonly GameObject?[] _strips = new GameObject?[2];
     private readonly Image?[] _stripBacks = new Image?[2];
     private Canvas _canvas = null!;
+    // What the keys were on before the card took them: they go back there when it closes.
+    private Selectable? _returnFocus;
+    private bool _returnFocusVisible;
+    private GameObject? _closedCard;
     private GameObject? _card;
     private Image? _cardPanel;
     private Button? _close;
@@ -81,6 +85,10 @@ public sealed class HouseAdView : Behaviour
     {
         var dt = Time.UnscaledDeltaTime;
         sdk?.Tick(dt);
+        if (_closedCard is { } gone && !gone && !CardOpen)
+        {
+            RestoreFocus();
+        }
         if (!CardOpen)
         {
             return;
@@ -221,6 +229,7 @@ public sealed class HouseAdView : Behaviour
     private void Build(string title, string line, float closeAfter, Action closed)
     {
         CloseCard(notify: false);
+        KeepReturnFocus();
         _elapsed = 0;
         _earned = false;
         _closeAfter = MathF.Max(0, closeAfter);
@@ -285,14 +294,47 @@ public sealed class HouseAdView : Behaviour
         {
             b.RectTransform.Place(new Vector2(1, 1), new Vector2(-28, -24), new Vector2(72, 56));
         }
+        KeepReturnFocus();
         Ui.SetFocus(b, visible: false);
+    }
+
+    private void KeepReturnFocus()
+    {
+        if (Ui.Focused is { } f && f != _close && !f.Transform.IsChildOf(_canvas.Transform))
+        {
+            _returnFocus = f;
+            _returnFocusVisible = Ui.FocusVisible;
+        }
+    }
+
+    /// <summary>
+    /// The window under the card gets the keys back once the card is gone, so the first Enter
+    /// presses there instead of only showing where the focus is.
+    /// </summary>
+    private void RestoreFocus()
+    {
+        _closedCard = null;
+        var back = _returnFocus;
+        _returnFocus = null;
+        // Whatever the close opened and focused keeps the keys; else they go where they were.
+        var prefer = Ui.Focused is { } held && held.IsActiveAndEnabled ? held : back is not null && back ? back : null;
+        // Shown when nothing held the keys before, so the player sees what Enter presses now.
+        Ui.FocusTopmost(prefer, back is null || _returnFocusVisible);
+        _returnFocusVisible = false;
     }
 
     private void CloseCard(bool notify)
     {
+        var closing = _card;
+        var wasOpen = closing is not null && closing;
         if (_card is { } c && c)
         {
             Destroy(c);
+        }
+        // Once the card has left the canvas.
+        if (wasOpen && notify)
+        {
+            _closedCard = closing;
         }
         _card = null;
         _close = null;

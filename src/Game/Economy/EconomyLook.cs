@@ -23,6 +23,7 @@ internal static class EconomyLook
     public static Image Window_(string name, int sortingOrder, Vector2 size, string title, out Canvas canvas)
     {
         canvas = UiFactory.Canvas(name, sortingOrder);
+        canvas.GameObject.AddComponent<ReturnFocusOnClose>();
         var dim = UiFactory.Panel("Dim", canvas, Vector2.Zero, Dim);
         dim.RectTransform.Stretch();
         var window = UiFactory.Panel("Window", canvas, size, Window, 26);

@@ -40,6 +40,9 @@ public sealed class TutorialManager : Behaviour
     /// <summary>The two side buttons: left and right arrows move between them instead of turning the page.</summary>
     public Selectable?[] sideButtons = [];
 
+    /// <summary>Never show again and Done, left to right.</summary>
+    public Selectable?[] rowButtons = [];
+
     /// <summary>Where focus goes on each page when keys turn it.</summary>
     public Selectable? firstOnPage1;
     public Selectable? firstOnPage2;
@@ -73,12 +76,23 @@ public sealed class TutorialManager : Behaviour
             if (right && inTipJoy)
             {
                 TipControl();
+                Ui.SetFocus(firstOnPage2);
             }
             else if (left && !inTipJoy)
             {
                 TipJoystick();
+                Ui.SetFocus(firstOnPage1);
             }
-            Ui.SetFocus(inTipJoy ? firstOnPage1 : firstOnPage2);
+            else if (Array.IndexOf(rowButtons, _lastFocus) is var at and >= 0)
+            {
+                // No page that way: the arrow walks the bottom row, so Never show again is reachable by keys.
+                var next = Math.Clamp(at + (right ? 1 : -1), 0, rowButtons.Length - 1);
+                Ui.SetFocus(rowButtons[next]);
+            }
+            else
+            {
+                Ui.SetFocus(inTipJoy ? firstOnPage1 : firstOnPage2);
+            }
         }
     }
 

@@ -58,6 +58,7 @@ public static class TutorialTemplate
             statusB = dotB,
             spr = [new MenuSprite(MenuStyle.Primary, new Vector2(20, 20), 10), new MenuSprite(MenuStyle.Off, new Vector2(14, 14), 7)],
             sideButtons = [left, right],
+            rowButtons = [never, done],
             firstOnPage1 = next,
             firstOnPage2 = done,
         });

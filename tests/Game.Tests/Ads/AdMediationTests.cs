@@ -65,6 +65,46 @@ public class AdMediationTests
         Assert.True(sdk.IsInterstitialReady(man.InterstitialAdUnitId));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // the daily window opens on the menu with nothing focused
+    public void Closing_an_interstitial_gives_the_keys_back_to_the_window_under_it_so_the_first_Enter_presses(bool focusedBefore)
+    {
+        using var rig = new EconomyRig();
+        var (man, sdk) = Start(rig, Quick);
+        rig.Run(0.6f);
+
+        // A window on the menu with its first button holding the keys unseen, as the daily reward opens.
+        var window = new GameObject("Window");
+        var canvas = window.AddComponent<Canvas>();
+        canvas.SortingOrder = 10;
+        var button = UiFactory.Button("Collect", canvas, new System.Numerics.Vector2(200, 60), "Collect", Engine.Rendering.Color.White);
+        var pressed = 0;
+        button.OnClick.AddListener(() => pressed++);
+        var other = UiFactory.Button("Other", canvas, new System.Numerics.Vector2(200, 60), "Other", Engine.Rendering.Color.White);
+        other.RectTransform.AnchoredPosition = new System.Numerics.Vector2(0, 200);
+        canvas.FirstSelected = button;
+        if (focusedBefore)
+        {
+            Ui.SetFocus(button, visible: false);
+        }
+
+        man.ShowInterstitial();
+        rig.Run(1.2f);
+        Assert.NotNull(View(sdk).CloseButton);
+        rig.Input.Down.Add(Engine.Input.Key.Escape);
+        rig.Step();
+        rig.Input.Down.Clear();
+        rig.Step();
+        Assert.False(View(sdk).CardOpen);
+
+        rig.Input.Down.Add(Engine.Input.Key.Enter);
+        rig.Step();
+        rig.Input.Down.Clear();
+        rig.Step();
+        Assert.Equal(1, pressed);
+    }
+
     [Fact]
     public void When_the_first_load_fails_no_interstitial_is_shown_for_the_run()
     {

@@ -140,6 +140,34 @@ public class VideoRewardTests
     }
 
     [Fact]
+    public void Closing_the_coin_packs_by_keys_gives_the_keys_back_to_the_button_that_opened_them()
+    {
+        using var rig = new EconomyRig();
+        var menu = UiFactory.Canvas("Menu");
+        var plus = UiFactory.Button("Plus", menu, new System.Numerics.Vector2(52, 52), "+", Engine.Rendering.Color.White);
+        var packs = EconomyPanels.CoinPacks();
+        plus.OnClick.AddListener(() =>
+        {
+            packs.showInApp();
+            EconomyPanels.Open(packs);
+        });
+        rig.Step();
+        Ui.SetFocus(plus, visible: true);
+        rig.Input.Down.Add(Engine.Input.Key.Enter);
+        rig.Step();
+        rig.Input.Down.Clear();
+        Assert.True(packs.GameObject.ActiveSelf);
+        Assert.NotEqual(plus, Ui.Focused);
+
+        rig.Input.Down.Add(Engine.Input.Key.Escape);
+        rig.Step();
+        rig.Input.Down.Clear();
+        Assert.False(packs.GameObject.ActiveSelf);
+        Assert.Equal(plus, Ui.Focused);
+        Assert.True(Ui.FocusVisible);
+    }
+
+    [Fact]
     public void A_closed_offer_covers_its_gift_and_the_gift_opens_nothing_until_a_daily_reward_opens_it()
     {
         using var rig = new EconomyRig();

@@ -80,6 +80,20 @@ public sealed class TutorialTests
         Assert.False(tutorial.inTipJoy);
     }
 
+    [Fact]
+    public void With_no_page_that_way_the_arrows_reach_never_show_again_by_keys()
+    {
+        using var rig = new MenuRig();
+        var (tutorial, _, _) = Open(rig);
+        rig.Press(Key.Down); // the keys show where they are: on Done
+        Assert.Equal("btnDone", Ui.Focused?.GameObject.Name);
+        rig.Press(Key.Left);
+        Assert.True(tutorial.inTipJoy);
+        Assert.Equal("btnNeverShowAgain", Ui.Focused?.GameObject.Name);
+        rig.Press(Key.Enter);
+        Assert.Equal(1, rig.Store.GetInt(PrefKeys.NEVERSHOWAGAIN));
+    }
+
     [Theory]
     [InlineData(false, 0)]
     [InlineData(true, 1)]
