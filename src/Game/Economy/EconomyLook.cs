@@ -59,6 +59,10 @@ internal static class EconomyLook
         {
             Label("Label", cover, over.GetComponent<RectTransform>()!.SizeDelta, text, 26, Soft).RectTransform.Stretch(6);
         }
+        if (over.GetComponent<Button>() is { } button)
+        {
+            over.GameObject.AddComponent(new CoveredButton { button = button, cover = cover.GameObject });
+        }
         return cover.GameObject;
     }
 
