@@ -30,6 +30,7 @@ public abstract class Collider2D : Behaviour
     private Vector2 _relCenter;
     private float _relAngle;
     private Vector2 _half;
+    private float _builtReach;
     private bool _builtTrigger;
     private float _builtDensity;
 
@@ -301,9 +302,13 @@ public abstract class Collider2D : Behaviour
         }
         // The pose relative to the body is worked out from world poses in floats, so a collider that
         // has not moved on its body reads a few millionths off each time it is switched on again:
-        // within a tenth of a millimetre it keeps its fixture instead of making a new one.
+        // within a tenth of a millimetre it keeps its fixture instead of making a new one. Far from
+        // the arena (a pooled fighter parked off it) the floats are coarser, and the slack grows with
+        // the distance of either place, so a fighter built there keeps its fixtures when brought in.
+        var reach = MathF.Max(MathF.Abs(boxCenter.X), MathF.Abs(boxCenter.Y));
+        var slack = 1e-4f + (4.8e-7f * MathF.Max(reach, _builtReach)); // four float steps at that distance
         var sameShape = Fixture is not null
-            && Vector2.DistanceSquared(relCenter, _relCenter) < 1e-8f
+            && Vector2.DistanceSquared(relCenter, _relCenter) < slack * slack
             && MathF.Abs(AetherMath.AngleDelta(relAngle, _relAngle)) < 1e-4f
             && Vector2.DistanceSquared(half, _half) < 1e-12f
             && _builtTrigger == _isTrigger
@@ -339,6 +344,7 @@ public abstract class Collider2D : Behaviour
         if (!sameShape)
         {
             Fixture = BuildFixture(relCenter, relAngle, half);
+            _builtReach = reach;
         }
         var f = Fixture!;
         target.Add(f);

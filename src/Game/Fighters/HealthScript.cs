@@ -185,7 +185,7 @@ public sealed class HealthScript : Behaviour
             }
             else
             {
-                StartCoroutine(delay_getEnemy());
+                delay_getEnemy();
                 Destroy(GameObject, 2f);
             }
         }
@@ -194,7 +194,7 @@ public sealed class HealthScript : Behaviour
             BadLogic.lose = true;
             StartCoroutine(delayGameover());
         }
-        StartCoroutine(_delay());
+        _delay();
         deathed = true;
         if (centerTrans is { } center && CameraScript.Instance is { } cam && cam)
         {
@@ -235,9 +235,11 @@ public sealed class HealthScript : Behaviour
         }
     }
 
-    public IEnumerator delay_getEnemy()
+    /// <summary>The replacement is asked for a second of real time later; timed calls, not routines, so a kill in endless mode makes no garbage.</summary>
+    public void delay_getEnemy() => AfterRealtime(1f, static b => ((HealthScript)b).GetEnemy());
+
+    private void GetEnemy()
     {
-        yield return DelayUtil.WaitForRealSeconds(1f);
         // The replacement comes in away from where the player stands; without a camera to ask,
         // the middle of the arena stands in for the player.
         var at = CameraScript.Instance is { } cam && cam && cam.player is { } p && p ? p.Transform.Position : Vector3.Zero;
@@ -248,39 +250,64 @@ public sealed class HealthScript : Behaviour
     }
 
     /// <summary>The tear-apart, a step a frame: effects, joints off, then every part pushed away and blocked.</summary>
-    public IEnumerator _delay()
+    public void _delay()
     {
         if (autoCheckOut is { } check && check)
         {
             check._findParentHead();
         }
-        yield return WaitForEndOfFrame.Instance;
-        if (HitCircleBMan.Instance is { } circles && circles)
+        _tearStep = 0;
+        AtEndOfFrame(TearStep);
+    }
+
+    // Each step runs at the end of a frame and books the next, as timed calls: a death makes no garbage.
+    private int _tearStep;
+
+    private static readonly Action<Behaviour> TearStep = static b => ((HealthScript)b).TearApart();
+
+    private void TearApart()
+    {
+        switch (_tearStep++)
         {
-            circles.play(CenterPosition());
+            case 0:
+                if (HitCircleBMan.Instance is { } circles && circles)
+                {
+                    circles.play(CenterPosition());
+                }
+                break;
+            case 1:
+                if (ComfortSettings.FullGore && HitBMan.Instance is { } hits && hits)
+                {
+                    hits.play(CenterPosition());
+                }
+                break;
+            case 2:
+                for (var i = 0; i < fixedJoint2D.Length; i++)
+                {
+                    if (fixedJoint2D[i])
+                    {
+                        fixedJoint2D[i].Enabled = false;
+                    }
+                }
+                break;
+            case 3:
+                for (var i = 0; i < hingeJoint2D.Length; i++)
+                {
+                    if (hingeJoint2D[i])
+                    {
+                        hingeJoint2D[i].Enabled = false;
+                    }
+                }
+                break;
+            default:
+                ThrowPartsApart();
+                return;
         }
-        yield return WaitForEndOfFrame.Instance;
-        if (ComfortSettings.FullGore && HitBMan.Instance is { } hits && hits)
-        {
-            hits.play(CenterPosition());
-        }
-        yield return WaitForEndOfFrame.Instance;
-        for (var i = 0; i < fixedJoint2D.Length; i++)
-        {
-            if (fixedJoint2D[i])
-            {
-                fixedJoint2D[i].Enabled = false;
-            }
-        }
-        yield return WaitForEndOfFrame.Instance;
-        for (var i = 0; i < hingeJoint2D.Length; i++)
-        {
-            if (hingeJoint2D[i])
-            {
-                hingeJoint2D[i].Enabled = false;
-            }
-        }
-        yield return WaitForEndOfFrame.Instance;
+        AtEndOfFrame(TearStep);
+    }
+
+    private void ThrowPartsApart()
+    {
         var partLife = endlessMode ? 3f : 4f;
         for (var i = 0; i < swapColorOnHits.Length; i++)
         {

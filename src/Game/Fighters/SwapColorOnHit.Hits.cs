@@ -272,7 +272,9 @@ public sealed partial class SwapColorOnHit
             return;
         }
         var o = other.GetComponent<SwapColorOnHit>();
-        if (o?.movement is not { } theirMove || theirMove.addForceFixAI)
+        // A fallen fighter's parts lie about until they fade: its locomotion is off or gone, and
+        // nudging it only logged a timed call that could not be made.
+        if (o is null || o.death || o.movement is not { } theirMove || theirMove.addForceFixAI)
         {
             return;
         }

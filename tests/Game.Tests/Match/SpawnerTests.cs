@@ -47,6 +47,34 @@ public class SpawnerTests
         Assert.False(BadLogic.win);
     }
 
+    [Fact]
+    public void Endless_deaths_and_arrivals_allocate_nothing_once_warm()
+    {
+        // Each kill tears a fighter apart, waits a second and brings a pooled one in, which then
+        // fights: none of it may make garbage. The game runs on this thread alone, so this thread's
+        // count is exact. The first kill runs what happens once a process (lambdas, first calls).
+        using var s = new MatchStage(endlessPool: 5);
+        s.Open(MatchStage.Endless);
+        s.RunUntilPlaying();
+        MatchStage.Player().health = int.MaxValue / 2;
+        var spawner = EndlessModeManager.Instance_!;
+        MatchStage.Enemies()[0].death();
+        s.F.Run(4f);
+
+        long allocated = 0;
+        for (var kill = 2; kill <= 4; kill++)
+        {
+            var victim = MatchStage.Enemies()[0];
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            victim.death();
+            s.F.Run(4f);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.Equal(4, spawner.count);
+        Assert.Equal(0, allocated);
+    }
+
     [Theory]
     [InlineData(0, 2, 2, true)]
     [InlineData(5, 2, 5, false)]
