@@ -121,7 +121,8 @@ public abstract class Behaviour : Component
     /// <summary>
     /// Calls <paramref name="action"/> with this behaviour after <paramref name="seconds"/> of game
     /// time, at the point of the frame where routines resume. Like a routine it dies with this
-    /// object's deactivation or destruction; unlike one it makes no garbage, given a static lambda.
+    /// object's deactivation or destruction; unlike one it makes no garbage, given a delegate kept in
+    /// a field (a lambda written at the call is built the first time its line runs).
     /// </summary>
     public void After(float seconds, Action<Behaviour> action) =>
         GameHost.Current.Routines.Schedule(this, WaitKind.GameTime, seconds, action);

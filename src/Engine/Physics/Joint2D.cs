@@ -69,6 +69,25 @@ public abstract class Joint2D : Behaviour
 
     public bool IsBroken { get; internal set; }
 
+    /// <summary>
+    /// Keeps the component when the joint breaks: it then lies idle (<see cref="IsBroken"/>) until
+    /// <see cref="Mend"/>, so an object that re-joins often (a weapon changing hands) makes no new one.
+    /// </summary>
+    public bool KeepWhenBroken { get; set; }
+
+    /// <summary>The frame in which the joint last broke; a destroyed joint reads as gone from the frame after.</summary>
+    public int BrokenFrame { get; internal set; }
+
+    /// <summary>Readies a broken joint that was kept: it is made again from the poses at the next step.</summary>
+    public void Mend()
+    {
+        if (IsBroken)
+        {
+            IsBroken = false;
+            MarkRebuild();
+        }
+    }
+
     /// <summary>The reaction force of the last step.</summary>
     public Vector2 ReactionForce { get; internal set; }
 

@@ -305,7 +305,10 @@ public sealed partial class PhysicsWorld2D
                 _sendJoint = j;
                 Deliver(j.GameObject, Callbacks.JointBreak);
                 // A broken joint is gone, as its object's scripts expect when they look for it next.
-                EngineObject.Destroy(j);
+                if (!j.KeepWhenBroken)
+                {
+                    EngineObject.Destroy(j);
+                }
             }
         }
         _broken.Clear();

@@ -470,6 +470,7 @@ public sealed partial class PhysicsWorld2D : IDisposable
             {
                 // Aether's own breakpoint only disables a joint, which still ties the bodies' islands.
                 j.IsBroken = true;
+                j.BrokenFrame = GameHost.Current.TimeState.FrameCount;
                 AetherWorld.Remove(joint);
                 _broken.Add(j);
             }
@@ -486,6 +487,7 @@ public sealed partial class PhysicsWorld2D : IDisposable
             if (force.Length() > j.BreakForce)
             {
                 j.IsBroken = true;
+                j.BrokenFrame = GameHost.Current.TimeState.FrameCount;
                 j.RemoveFromWorld();
                 _broken.Add(j);
             }

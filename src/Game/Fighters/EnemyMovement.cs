@@ -13,6 +13,18 @@ namespace RagdollArena.Game.Fighters;
 /// </summary>
 public sealed class EnemyMovement : Behaviour
 {
+    // Timed calls made with the type, so none is first built mid-fight when its line first runs.
+    private static readonly Action<Behaviour> CallSwerve;
+    private static readonly Action<Behaviour> CallCoolDown;
+    private static readonly Action<Behaviour> ClearBlockSwitch;
+
+    static EnemyMovement()
+    {
+        CallSwerve = static b => ((EnemyMovement)b).Swerve();
+        CallCoolDown = static b => ((EnemyMovement)b).CoolDown();
+        ClearBlockSwitch = static b => ((EnemyMovement)b).blockSwitch = false;
+    }
+
     public MovementScript? movement;
     public Transform? transPlayer;
     public HealthScript? targetMovement;
@@ -120,14 +132,14 @@ public sealed class EnemyMovement : Behaviour
         moveBackward = true;
         blockSwitch = true;
         move90 = false;
-        AfterRealtime(0.5f, static b => ((EnemyMovement)b).Swerve());
+        AfterRealtime(0.5f, CallSwerve);
     }
 
     private void Swerve()
     {
         moveBackward = false;
         move90 = true;
-        AfterRealtime(1f, static b => ((EnemyMovement)b).CoolDown());
+        AfterRealtime(1f, CallCoolDown);
     }
 
     private void CoolDown()
@@ -135,7 +147,7 @@ public sealed class EnemyMovement : Behaviour
         moveBackward = false;
         move90 = false;
         switchDirec = false;
-        AfterRealtime(4f, static b => ((EnemyMovement)b).blockSwitch = false);
+        AfterRealtime(4f, ClearBlockSwitch);
     }
 
     private static Vector3 Unit(Vector3 v)

@@ -18,6 +18,14 @@ namespace RagdollArena.Game.Fighters;
 /// </summary>
 public sealed class HealthScript : Behaviour
 {
+    // Timed calls made with the type, so none is first built mid-fight when its line first runs.
+    private static readonly Action<Behaviour> CallGetEnemy;
+
+    static HealthScript()
+    {
+        CallGetEnemy = static b => ((HealthScript)b).GetEnemy();
+    }
+
     /// <summary>Where a revived fighter is held while it reassembles.</summary>
     private static readonly Vector3 RevivePoint = Vector3.Zero;
 
@@ -236,7 +244,7 @@ public sealed class HealthScript : Behaviour
     }
 
     /// <summary>The replacement is asked for a second of real time later; timed calls, not routines, so a kill in endless mode makes no garbage.</summary>
-    public void delay_getEnemy() => AfterRealtime(1f, static b => ((HealthScript)b).GetEnemy());
+    public void delay_getEnemy() => AfterRealtime(1f, CallGetEnemy);
 
     private void GetEnemy()
     {

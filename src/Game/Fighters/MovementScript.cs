@@ -14,6 +14,20 @@ namespace RagdollArena.Game.Fighters;
 /// </summary>
 public sealed class MovementScript : Behaviour
 {
+    // Timed calls made with the type, so none is first built mid-fight when its line first runs.
+    private static readonly Action<Behaviour> CallDelayAdded;
+    private static readonly Action<Behaviour> ClearAddForceFixAI;
+    private static readonly Action<Behaviour> ClearDelayAddForce;
+    private static readonly Action<Behaviour> ClearDelayAddForceLate;
+
+    static MovementScript()
+    {
+        CallDelayAdded = static b => ((MovementScript)b).delayAdded();
+        ClearAddForceFixAI = static b => ((MovementScript)b).addForceFixAI = false;
+        ClearDelayAddForce = static b => ((MovementScript)b).delayAddForce = false;
+        ClearDelayAddForceLate = static b => b.AtEndOfFrame(ClearDelayAddForce);
+    }
+
     public Rigidbody2D rigi2d = null!;
     public float moveSpeed;
     public float h;
@@ -181,13 +195,13 @@ public sealed class MovementScript : Behaviour
             speedTemp = 0;
             rigi2d.AddForce(n * power * BadLogic.rangerMoveScript);
             // Pushes rest for 0.2 s of real time, to the end of that frame.
-            AfterRealtime(0.2f, static b => b.AtEndOfFrame(static m => ((MovementScript)m).delayAddForce = false));
+            AfterRealtime(0.2f, ClearDelayAddForceLate);
         }
         if (!isAdded)
         {
             isAdded = true;
             countAddLate = countAdd;
-            After(timeLockControl, static b => ((MovementScript)b).delayAdded());
+            After(timeLockControl, CallDelayAdded);
         }
     }
 
@@ -200,7 +214,7 @@ public sealed class MovementScript : Behaviour
             rigi2d.Velocity = new Vector2(n.X * vel.X, n.Y * vel.Y);
             speedTemp = 0;
             rigi2d.AddForce(n * power * 0.5f * BadLogic.rangerMoveScript);
-            AfterRealtime(0.5f, static b => ((MovementScript)b).addForceFixAI = false);
+            AfterRealtime(0.5f, ClearAddForceFixAI);
             addForceFixAI = true;
         }
         if (enemyMovemet is { } enemy && !enemy.blockSwitch && !enemy.switchDirec)
@@ -236,7 +250,7 @@ public sealed class MovementScript : Behaviour
         {
             // A push arrived during the period: the lock holds for another whole period.
             countAddLate = countAdd;
-            After(timeLockControl, static b => ((MovementScript)b).delayAdded());
+            After(timeLockControl, CallDelayAdded);
         }
     }
 }

@@ -309,7 +309,7 @@ public sealed partial class SwapColorOnHit
             return;
         }
         blockdame = true;
-        AfterRealtime(BlockSeconds, static b => ((SwapColorOnHit)b).EndBlock());
+        AfterRealtime(BlockSeconds, CallEndBlock);
     }
 
     /// <summary>A dead fighter's part ignores every contact until a revival.</summary>

@@ -32,7 +32,7 @@ public sealed partial class SwapColorOnHit
             LegLess.add_forceFix_Leg(n, isHand ? ratio : -ratio);
         }
         delayAddForce = true;
-        AfterRealtime(PushCooldownSeconds, static b => ((SwapColorOnHit)b).delayAddForce = false);
+        AfterRealtime(PushCooldownSeconds, ClearDelayAddForce);
     }
 
     /// <summary>The partner's share of a push, at its strike point, with its own power.</summary>
@@ -93,7 +93,7 @@ public sealed partial class SwapColorOnHit
             return;
         }
         attacked = true;
-        AfterRealtime(StrikeCooldownSeconds, static b => ((SwapColorOnHit)b).attacked = false);
+        AfterRealtime(StrikeCooldownSeconds, ClearAttacked);
         var to = trigger.Transform.Position;
         var from = Transform.Position;
         addForce_Attack(new Vector2(to.X - from.X, to.Y - from.Y));
@@ -114,7 +114,7 @@ public sealed partial class SwapColorOnHit
         var theirs = other.Transform.Position;
         movement.add_force(new Vector2(own.X - theirs.X, own.Y - theirs.Y));
         blockAddforceFixLeg = true;
-        AfterRealtime(ArmedPushCooldownSeconds, static b => ((SwapColorOnHit)b).blockAddforceFixLeg = false);
+        AfterRealtime(ArmedPushCooldownSeconds, ClearBlockAddforceFixLeg);
     }
 
     /// <summary>Parts without a strike point take the force at their centre.</summary>

@@ -17,6 +17,24 @@ namespace RagdollArena.Game.Fighters;
 /// </summary>
 public sealed partial class SwapColorOnHit : Behaviour
 {
+    // Timed calls made with the type, so none is first built mid-fight when its line first runs.
+    private static readonly Action<Behaviour> CallFlashSecond;
+    private static readonly Action<Behaviour> ClearDelayAddForce;
+    private static readonly Action<Behaviour> ClearAttacked;
+    private static readonly Action<Behaviour> ClearBlockAddforceFixLeg;
+    private static readonly Action<Behaviour> CallEndBlock;
+    private static readonly Action<Behaviour> CallPaintNormal;
+
+    static SwapColorOnHit()
+    {
+        CallFlashSecond = static b => ((SwapColorOnHit)b).FlashSecond();
+        ClearDelayAddForce = static b => ((SwapColorOnHit)b).delayAddForce = false;
+        ClearAttacked = static b => ((SwapColorOnHit)b).attacked = false;
+        ClearBlockAddforceFixLeg = static b => ((SwapColorOnHit)b).blockAddforceFixLeg = false;
+        CallEndBlock = static b => ((SwapColorOnHit)b).EndBlock();
+        CallPaintNormal = static b => ((SwapColorOnHit)b).Paint(((SwapColorOnHit)b).colorNormal, ((SwapColorOnHit)b).orderLayerNormal);
+    }
+
     // Set-up values; the joint numbers keep a ragdoll upright without making it stiff.
     private const float ShinAnchorY = 0.9678017f;
     private const float SegmentInertia = 0.31f;
@@ -238,7 +256,7 @@ public sealed partial class SwapColorOnHit : Behaviour
     public void changeColorOnHit()
     {
         Paint(ComfortSettings.Flashed(colorNormal, colorHit), orderLayerNormal + 1);
-        AfterRealtime(timedelay / 1.5f, static b => ((SwapColorOnHit)b).FlashSecond());
+        AfterRealtime(timedelay / 1.5f, CallFlashSecond);
     }
 
     public void revivePlayer()
@@ -263,7 +281,7 @@ public sealed partial class SwapColorOnHit : Behaviour
     private void FlashSecond()
     {
         Paint(ComfortSettings.Flashed(colorNormal, colorHitA), orderLayerNormal + 1);
-        AfterRealtime(timedelay, static b => ((SwapColorOnHit)b).Paint(((SwapColorOnHit)b).colorNormal, ((SwapColorOnHit)b).orderLayerNormal));
+        AfterRealtime(timedelay, CallPaintNormal);
     }
 
     /// <summary>Colours every sprite of the part except the ones that keep their own colour.</summary>

@@ -14,6 +14,16 @@ namespace RagdollArena.Game.Presentation;
 /// </summary>
 public sealed class SlowMotionScript : Behaviour
 {
+    // Timed calls made with the type, so none is first built mid-fight when its line first runs.
+    private static readonly Action<Behaviour> ClearSlowDeath;
+    private static readonly Action<Behaviour> CallSlowWindowCheck;
+
+    static SlowMotionScript()
+    {
+        ClearSlowDeath = static b => ((SlowMotionScript)b).slowDeath = false;
+        CallSlowWindowCheck = static b => ((SlowMotionScript)b).SlowWindowCheck();
+    }
+
     /// <summary>The camera size of a level before the ready zoom-in.</summary>
     public const float StartSize = 16f;
 
@@ -197,7 +207,7 @@ public sealed class SlowMotionScript : Behaviour
         slowDeath = true;
         slowOnHit = true;
         Time.TimeScale = ComfortSettings.SlowScale(0.01f, timeScale);
-        AfterRealtime(0.8f, static b => ((SlowMotionScript)b).slowDeath = false);
+        AfterRealtime(0.8f, ClearSlowDeath);
         delay_SlowOnHit(0.8f);
     }
 
@@ -293,7 +303,7 @@ public sealed class SlowMotionScript : Behaviour
 
     // The hit window: every hit inside it earns one more window; a timed call, so hits make no garbage.
     private void delay_SlowOnHit(float time) =>
-        AfterRealtime(time, static b => ((SlowMotionScript)b).SlowWindowCheck());
+        AfterRealtime(time, CallSlowWindowCheck);
 
     private void SlowWindowCheck()
     {

@@ -6,6 +6,14 @@ namespace RagdollArena.Game.Presentation;
 /// <summary>On each floating text: its label, and the hide one second of game time after it is shown.</summary>
 public sealed class TitleSkillEffect : Behaviour
 {
+    // Timed calls made with the type, so none is first built mid-fight when its line first runs.
+    private static readonly Action<Behaviour> CallDelay;
+
+    static TitleSkillEffect()
+    {
+        CallDelay = static b => ((TitleSkillEffect)b).delay();
+    }
+
     /// <summary>Seconds of game time a text stays: in slow motion that is far longer in real time.</summary>
     public const float ShowTime = 1f;
 
@@ -24,7 +32,7 @@ public sealed class TitleSkillEffect : Behaviour
             anim!.Play();
         }
         // A timed call rather than a routine: every hit shows a label, and labels must make no garbage.
-        After(ShowTime, static b => ((TitleSkillEffect)b).delay());
+        After(ShowTime, CallDelay);
     }
 
     private void delay()

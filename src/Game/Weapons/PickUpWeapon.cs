@@ -13,6 +13,16 @@ namespace RagdollArena.Game.Weapons;
 /// </summary>
 public sealed class PickUpWeapon : Behaviour
 {
+    // Timed calls made with the type, so none is first built mid-fight when its line first runs.
+    private static readonly Action<Behaviour> CallReArm;
+    private static readonly Action<Behaviour> CallFixTriggerOff;
+
+    static PickUpWeapon()
+    {
+        CallReArm = static b => ((PickUpWeapon)b).ReArm();
+        CallFixTriggerOff = static b => ((PickUpWeapon)b).FixTriggerOff();
+    }
+
     private const float ReArmSeconds = 2f;
     private const float FixTriggerSeconds = 0.5f;
 
@@ -114,7 +124,7 @@ public sealed class PickUpWeapon : Behaviour
     {
         if (picked)
         {
-            AfterRealtime(ReArmSeconds, static b => ((PickUpWeapon)b).ReArm());
+            AfterRealtime(ReArmSeconds, CallReArm);
         }
     }
 
@@ -126,7 +136,7 @@ public sealed class PickUpWeapon : Behaviour
             return;
         }
         triggerFixWeapon.SetActive(true);
-        AfterRealtime(FixTriggerSeconds, static b => ((PickUpWeapon)b).FixTriggerOff());
+        AfterRealtime(FixTriggerSeconds, CallFixTriggerOff);
     }
 
     private System.Numerics.Vector3 WeaponPoint => pointWeapon is not null && pointWeapon ? pointWeapon.Position : Transform.Position;

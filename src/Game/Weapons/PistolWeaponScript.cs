@@ -12,6 +12,18 @@ namespace RagdollArena.Game.Weapons;
 /// </summary>
 public sealed class PistolWeaponScript : Behaviour
 {
+    // Timed calls made with the type, so none is first built mid-fight when its line first runs.
+    private static readonly Action<Behaviour> CallTimedKick;
+    private static readonly Action<Behaviour> CallTimedFire;
+    private static readonly Action<Behaviour> CallTimedEnd;
+
+    static PistolWeaponScript()
+    {
+        CallTimedKick = static b => ((PistolWeaponScript)b).TimedKick();
+        CallTimedFire = static b => ((PistolWeaponScript)b).TimedFire();
+        CallTimedEnd = static b => ((PistolWeaponScript)b).TimedEnd();
+    }
+
     public const float FirstIntervalMin = 1.2f;
     public const float FirstIntervalMax = 1.6f;
 
@@ -93,7 +105,7 @@ public sealed class PistolWeaponScript : Behaviour
         _timedShot = true;
         _timedKick = KickDirection();
         Stick?.addFoce_Pistol_01(-_timedKick);
-        After(PreKickSeconds, static b => ((PistolWeaponScript)b).TimedKick());
+        After(PreKickSeconds, CallTimedKick);
     }
 
     private void TimedKick()
@@ -106,7 +118,7 @@ public sealed class PistolWeaponScript : Behaviour
     {
         Bang();
         _timedBullets = MAC10 ? BurstBullets : 1;
-        After(BulletGapSeconds, static b => ((PistolWeaponScript)b).TimedFire());
+        After(BulletGapSeconds, CallTimedFire);
     }
 
     private void TimedFire()
@@ -115,11 +127,11 @@ public sealed class PistolWeaponScript : Behaviour
         _timedBullets--;
         if (_timedBullets > 0)
         {
-            After(BulletGapSeconds, static b => ((PistolWeaponScript)b).TimedFire());
+            After(BulletGapSeconds, CallTimedFire);
         }
         else if (MAC10)
         {
-            After(BulletGapSeconds, static b => ((PistolWeaponScript)b).TimedEnd());
+            After(BulletGapSeconds, CallTimedEnd);
         }
         else
         {

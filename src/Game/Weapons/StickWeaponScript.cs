@@ -17,6 +17,20 @@ namespace RagdollArena.Game.Weapons;
 /// </summary>
 public sealed class StickWeaponScript : Behaviour
 {
+    // Timed calls made with the type, so none is first built mid-fight when its line first runs.
+    private static readonly Action<Behaviour> ClearAttacked;
+    private static readonly Action<Behaviour> CallCheckBlock;
+    private static readonly Action<Behaviour> ClearContactPlatform;
+    private static readonly Action<Behaviour> ClearContactWeapon;
+
+    static StickWeaponScript()
+    {
+        ClearAttacked = static b => ((StickWeaponScript)b).attacked = false;
+        CallCheckBlock = static b => ((StickWeaponScript)b).CheckBlock();
+        ClearContactPlatform = static b => ((StickWeaponScript)b).contactPlatform = false;
+        ClearContactWeapon = static b => ((StickWeaponScript)b).contactWeapon = false;
+    }
+
     private const float JointFrequency = 16f;
     private const float JointBreakForce = 3000f;
     private const float WeaponInertia = 0.1f;
@@ -98,6 +112,11 @@ public sealed class StickWeaponScript : Behaviour
         power = BadLogic.powerOfStick;
         rg2d = GetComponent<Rigidbody2D>();
         fixedJoint2D = GetComponent<FixedJoint2D>();
+        if (fixedJoint2D is not null)
+        {
+            // One joint for the weapon's whole life: a break leaves it idle, the next holder re-points it.
+            fixedJoint2D.KeepWhenBroken = true;
+        }
 
         if (!isNunchakeChil)
         {
@@ -285,7 +304,7 @@ public sealed class StickWeaponScript : Behaviour
     {
         attacked = true;
         rg2d?.AddForceAtPosition(Direction.Unit(direction) * power, pos);
-        AfterRealtime(CooldownSeconds, static b => ((StickWeaponScript)b).attacked = false);
+        AfterRealtime(CooldownSeconds, ClearAttacked);
     }
 
     /// <summary>Counts a hit and opens the weapon's block window if it is not open.</summary>
@@ -298,17 +317,26 @@ public sealed class StickWeaponScript : Behaviour
         }
         blockdame = true;
         countBlockDameLate = countBlockDame;
-        AfterRealtime(BlockCheckSeconds, static b => ((StickWeaponScript)b).CheckBlock());
+        AfterRealtime(BlockCheckSeconds, CallCheckBlock);
     }
 
     public void fixNunchakeChil() => used = false;
 
     protected override void Update()
     {
-        // The engine removes a joint that broke: a held weapon then drops, with a fresh joint for its next holder.
-        if (rg2d is not null && (fixedJoint2D is null || !fixedJoint2D))
+        // A held weapon whose joint broke drops; the same joint, mended and slack, waits for its next holder.
+        // It is handled from the frame after the break, when a destroyed joint would be gone.
+        if (rg2d is not null && (fixedJoint2D is null || !fixedJoint2D || (fixedJoint2D.IsBroken && fixedJoint2D.BrokenFrame < Time.FrameCount)))
         {
-            fixedJoint2D = GameObject.AddComponent<FixedJoint2D>();
+            if (fixedJoint2D is not null && fixedJoint2D)
+            {
+                fixedJoint2D.Mend();
+            }
+            else
+            {
+                fixedJoint2D = GameObject.AddComponent<FixedJoint2D>();
+                fixedJoint2D.KeepWhenBroken = true;
+            }
             // A snapped nunchaku link is not remade: that piece lies loose instead of hanging in the air.
             ConfigureFreeJoint();
             resetStick();
@@ -336,7 +364,7 @@ public sealed class StickWeaponScript : Behaviour
                     movement.add_force_FixAI(AwayFrom(p));
                 }
                 contactPlatform = true;
-                AfterRealtime(CooldownSeconds, static b => ((StickWeaponScript)b).contactPlatform = false);
+                AfterRealtime(CooldownSeconds, ClearContactPlatform);
             }
             return;
         }
@@ -361,7 +389,7 @@ public sealed class StickWeaponScript : Behaviour
         var p = collision.GetContact(0).Point;
         attack_Stick(AwayFrom(p), p);
         contactWeapon = true;
-        AfterRealtime(CooldownSeconds, static b => ((StickWeaponScript)b).contactWeapon = false);
+        AfterRealtime(CooldownSeconds, ClearContactWeapon);
     }
 
     private void Kick(Vector2 direction, float handShare)
@@ -454,6 +482,6 @@ public sealed class StickWeaponScript : Behaviour
             return;
         }
         countBlockDameLate = countBlockDame;
-        AfterRealtime(BlockCheckSeconds, static b => ((StickWeaponScript)b).CheckBlock());
+        AfterRealtime(BlockCheckSeconds, CallCheckBlock);
     }
 }

@@ -160,7 +160,7 @@ public class MeleeAttachTests
     }
 
     [Fact]
-    public void A_broken_joint_drops_the_weapon_on_the_next_frame_with_a_fresh_slack_joint()
+    public void A_broken_joint_drops_the_weapon_on_the_next_frame_and_its_joint_goes_slack()
     {
         var (rig, f) = Arena();
         using var _ = rig;
@@ -177,10 +177,12 @@ public class MeleeAttachTests
         Assert.True(w.used);
 
         rig.Frames();
-        Assert.False(oldJoint);
+        // The same joint is kept for the next holder: changing hands makes no new component.
+        Assert.True(oldJoint);
+        Assert.False(oldJoint.IsBroken);
         Assert.False(w.used);
-        Assert.NotSame(oldJoint, w.fixedJoint2D);
-        Assert.Same(w.fixedJoint2D, w.GetComponent<FixedJoint2D>());
+        Assert.Same(oldJoint, w.fixedJoint2D);
+        Assert.Single(w.GameObject.GetComponents<FixedJoint2D>());
         Assert.False(w.fixedJoint2D!.Enabled);
         Assert.Equal(16f, w.fixedJoint2D.Frequency);
         Assert.Equal(3000f, w.fixedJoint2D.BreakForce);

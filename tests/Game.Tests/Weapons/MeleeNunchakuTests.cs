@@ -77,9 +77,10 @@ public class MeleeNunchakuTests
         n.Second.rg2d!.AddForce(new Vector2(0, 100_000f));
         rig.Frames(2);
 
-        Assert.False(n.Link);
+        // The link's joint stays, mended but slack: the piece is not hung back on the first.
         var fresh = n.Second.fixedJoint2D!;
-        Assert.NotSame(n.Link, fresh);
+        Assert.Same(n.Link, fresh);
+        Assert.False(fresh.IsBroken);
         Assert.False(fresh.Enabled);
         Assert.Null(fresh.ConnectedBody);
         Assert.True(n.First.used);
