@@ -115,7 +115,7 @@ public sealed partial class MatchRig
         normal.GameObject.AddComponent(new EndStars { stars = stars, pops = pops });
         if (!endless)
         {
-            _endList = MissionList(normal, new Vector2(0, -48));
+            _endList = MissionList(normal, new Vector2(0, -40));
         }
 
         GameObject? endlessGroup = null;
@@ -146,7 +146,7 @@ public sealed partial class MatchRig
             next = MatchStyle.Button(NextButtonName, row, ButtonSize, Vector2.Zero, "NEXT", MatchStyle.Green, Level.click_NextLevel);
         }
         // The level just played, watched again from its recording.
-        Replays.ReplayEndButtons.Add(card, new Vector2(0, -166));
+        Replays.ReplayEndButtons.Add(card, new Vector2(0, -174));
         MatchStyle.Hint(canvas, new Vector2(0, -338), "Arrows: choose      Enter: press      Esc: menu");
         canvas.BackAction = Level.ToMainMenu;
         canvas.GameObject.AddComponent(new PanelFocus { candidates = next is null ? [retry] : [next, retry] });
