@@ -237,17 +237,21 @@ public static class ClipSynth
         }
     }
 
-    private static void AddKick(float[] buffer, double start, double volume)
+    private static void AddKick(float[] buffer, double start, double volume) =>
+        AddKick(buffer, start, volume, 0.22, 48.0, 90.0, 14.0);
+
+    /// <summary>Mixes a kick drum into a looping buffer: a sine whose pitch falls from base + sweep to base, dying away.</summary>
+    public static void AddKick(float[] buffer, double start, double volume, double length, double baseHz, double sweepHz, double decay)
     {
         var first = Samples(start);
-        var count = Samples(0.22);
+        var count = Samples(length);
         var phase = 0.0;
         for (var i = 0; i < count; i++)
         {
             var t = i / (double)SampleRate;
-            phase += Tau * (48.0 + (90.0 * Math.Exp(-t * 35.0))) / SampleRate;
-            var fade = Math.Min(1.0, (0.22 - t) / 0.03);
-            buffer[(first + i) % buffer.Length] += (float)(Math.Sin(phase) * Math.Exp(-t * 14.0) * volume * fade);
+            phase += Tau * (baseHz + (sweepHz * Math.Exp(-t * 35.0))) / SampleRate;
+            var fade = Math.Min(1.0, (length - t) / 0.03);
+            buffer[(first + i) % buffer.Length] += (float)(Math.Sin(phase) * Math.Exp(-t * decay) * volume * fade);
         }
     }
 

@@ -99,19 +99,8 @@ public static class MusicTracks
         }
     }
 
-    private static void AddKick(float[] buffer, double start, double volume)
-    {
-        var first = Samples(start);
-        var count = Samples(0.2);
-        var phase = 0.0;
-        for (var i = 0; i < count; i++)
-        {
-            var t = i / (double)SampleRate;
-            phase += Tau * (50.0 + (100.0 * Math.Exp(-t * 35.0))) / SampleRate;
-            var fade = Math.Min(1.0, (0.2 - t) / 0.03);
-            buffer[(first + i) % buffer.Length] += (float)(Math.Sin(phase) * Math.Exp(-t * 15.0) * volume * fade);
-        }
-    }
+    private static void AddKick(float[] buffer, double start, double volume) =>
+        ClipSynth.AddKick(buffer, start, volume, 0.2, 50.0, 100.0, 15.0);
 
     private static void AddSnare(float[] buffer, double start, double volume, ref uint noise)
     {
