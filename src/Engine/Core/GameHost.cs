@@ -29,6 +29,8 @@ public sealed partial class GameHost
     private readonly List<Behaviour> _pendingStart = new(256);
     private readonly List<Behaviour> _quit = new(16);
     private readonly List<GameObject> _objects = new(1024);
+    // Live objects by name, each list in creation order: finding by name looks at a few, not all.
+    private readonly Dictionary<string, List<GameObject>> _byName = new(512, StringComparer.Ordinal);
     private readonly List<EngineObject> _destroyQueue = new(64);
     private readonly List<(EngineObject Obj, double Due)> _delayedDestroy = new(64);
     private bool _listsDirty;
@@ -289,7 +291,29 @@ public sealed partial class GameHost
         _pendingStart.Add(b);
     }
 
-    internal void TrackObject(GameObject go) => _objects.Add(go);
+    internal void TrackObject(GameObject go)
+    {
+        _objects.Add(go);
+        Named(go.Name).Add(go);
+    }
+
+    internal void Renamed(GameObject go, string oldName)
+    {
+        Named(oldName).Remove(go);
+        var list = Named(go.Name);
+        var at = list.Count;
+        while (at > 0 && list[at - 1].InstanceId > go.InstanceId)
+        {
+            at--;
+        }
+        list.Insert(at, go);
+    }
+
+    private List<GameObject> Named(string name)
+    {
+        ref var list = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_byName, name ?? string.Empty, out _);
+        return list ??= new List<GameObject>(2);
+    }
 
     /// <summary>Runs one engine-called callback so that a failing component is logged, not fatal.</summary>
     internal void Guard(Behaviour b, string what, Action<Behaviour> call)
@@ -414,9 +438,14 @@ public sealed partial class GameHost
         var w = 0;
         for (var i = 0; i < _objects.Count; i++)
         {
-            if (!_objects[i].IsDestroyed)
+            var go = _objects[i];
+            if (!go.IsDestroyed)
             {
-                _objects[w++] = _objects[i];
+                _objects[w++] = go;
+            }
+            else
+            {
+                Named(go.Name).Remove(go);
             }
         }
         _objects.RemoveRange(w, _objects.Count - w);
@@ -465,10 +494,14 @@ public sealed partial class GameHost
 
     internal GameObject? FindByName(string name)
     {
-        for (var i = 0; i < _objects.Count; i++)
+        if (name is null || !_byName.TryGetValue(name, out var list))
         {
-            var go = _objects[i];
-            if (!go.IsDestroyed && go.ActiveInHierarchy && go.Name == name)
+            return null;
+        }
+        for (var i = 0; i < list.Count; i++)
+        {
+            var go = list[i];
+            if (!go.IsDestroyed && go.ActiveInHierarchy)
             {
                 return go;
             }

@@ -123,6 +123,24 @@ public sealed class Transform : Component
         return Parent is null ? inParent : Parent.TransformPoint(inParent);
     }
 
+    /// <summary>
+    /// The object's space to the world's in one matrix (row vectors, z dropped), for drawing many
+    /// points of one object: one walk up the chain instead of one per point. Its sums run in
+    /// another order than <see cref="TransformPoint"/>'s, so the last digits may differ; game
+    /// rules use <see cref="TransformPoint"/>.
+    /// </summary>
+    internal Matrix3x2 LocalToWorld()
+    {
+        var m = Matrix3x2.Identity;
+        for (var t = this; t is not null; t = t.Parent)
+        {
+            var (sin, cos) = MathF.SinCos(t._localRotation * (MathF.PI / 180f));
+            var s = t._localScale;
+            m *= new Matrix3x2(cos * s.X, sin * s.X, -sin * s.Y, cos * s.Y, t._localPosition.X, t._localPosition.Y);
+        }
+        return m;
+    }
+
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         var q = Parent is null ? world : Parent.InverseTransformPoint(world);

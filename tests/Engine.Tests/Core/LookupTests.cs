@@ -35,6 +35,34 @@ public class LookupTests
         Assert.Null(GameObject.FindWithTag("Player"));
     }
 
+    [Fact]
+    public void Find_by_name_gives_the_first_live_object_made_with_that_name_across_renames()
+    {
+        var w = TestWorld.Running();
+        var first = new GameObject("a");
+        var hidden = new GameObject("b");
+        var later = new GameObject("c");
+        hidden.SetActive(false);
+
+        Assert.Same(first, GameObject.Find("a"));
+        later.Name = "a";
+        Assert.Same(first, GameObject.Find("a"));
+        first.Name = "x";
+        Assert.Same(later, GameObject.Find("a"));
+        Assert.Same(first, GameObject.Find("x"));
+        first.Name = "a";
+        Assert.Same(first, GameObject.Find("a"));
+        Assert.Null(GameObject.Find("b"));
+        Assert.Null(GameObject.Find("c"));
+
+        EngineObject.Destroy(first);
+        w.Step();
+        Assert.Same(later, GameObject.Find("a"));
+        hidden.Name = "a";
+        hidden.SetActive(true);
+        Assert.Same(hidden, GameObject.Find("a"));
+    }
+
     [Theory]
     [InlineData(null, GameObject.DefaultTag)]
     [InlineData("", GameObject.DefaultTag)]
