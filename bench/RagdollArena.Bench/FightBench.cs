@@ -115,10 +115,15 @@ internal static class FightBench
         return sum;
     }
 
-    /// <summary>How many times faster than the clock eight fighters fight headless, with nothing beside them.</summary>
+    /// <summary>
+    /// How many times faster than the clock eight fighters fight headless, with nothing beside them.
+    /// A headless run shows nothing, so its frames skip drawing, as a replay hurrying forward does;
+    /// every other part of the frame runs.
+    /// </summary>
     public static double RealTimeFactor(int frames)
     {
         var host = Build(8, armory: false, [], out var clock);
+        host.DrawFrames = false;
         return SideBySide.RealTimeFactor(host, clock, WarmUp, frames);
     }
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using RagdollArena.Engine.Core;
 using Raylib_cs;
 
@@ -8,9 +9,11 @@ namespace RagdollArena.Desktop;
 
 /// <summary>
 /// Frame times of the window: the F3 overlay (frames a second, a graph of the last frame times,
-/// the physics steps and bodies of the last frame) and the figures <c>--frame-stats</c> prints at
-/// the end. A frame's time runs from the end of one shown frame to the end of the next, waits
-/// included; its work is the game's part of it, up to the picture being handed over.
+/// where the last frame went, the physics steps and bodies) and the figures <c>--frame-stats</c>
+/// prints at the end. A frame's time runs from the end of one shown frame to the end of the next,
+/// waits included; its work is the game's part of it (update and drawing), up to the picture being
+/// handed over. The flush is the driver taking the batched drawing; presenting is the swap and the
+/// frame cap's wait.
 /// </summary>
 internal sealed class FrameOverlay(GameHost host)
 {
@@ -21,16 +24,24 @@ internal sealed class FrameOverlay(GameHost host)
 
     private const float GraphTopMs = 50f;
 
+    /// <summary>Frames slower than this are listed one by one in the summary.</summary>
+    private const float SlowMs = 25f;
+
     private readonly float[] _graph = new float[GraphFrames];
-    private readonly List<float> _all = new(1 << 16);
-    private readonly List<float> _work = new(1 << 16);
+    private readonly List<Sample> _all = new(1 << 16);
+    private readonly Dictionary<string, string> _sceneNames = [];
     private int _next;
     private long _frameEnd;
     private long _tickStart;
-    private float _lastWork;
+    private long _drawStart;
+    private long _flushStart;
+    private long _presentStart;
+    private Sample _last;
     private int _frames;
+    private int _calls;
     private string _line1 = "";
     private string _line2 = "";
+    private string _line3 = "";
     private double _labelAge = 1;
 
     public bool Shown { get; set; }
@@ -45,49 +56,103 @@ internal sealed class FrameOverlay(GameHost host)
             Shown = !Shown;
         }
         _tickStart = Stopwatch.GetTimestamp();
+        _drawStart = _flushStart = _presentStart = 0;
+        _calls = 0;
     }
 
-    /// <summary>Called by the renderer just before the picture is handed over.</summary>
-    public void Draw()
+    /// <summary>Called by the renderer when the frame's drawing begins.</summary>
+    public void DrawBegins() => _drawStart = Stopwatch.GetTimestamp();
+
+    /// <summary>Called by the renderer just before the batched drawing is handed to the driver.</summary>
+    public void FlushBegins(int drawCalls)
     {
-        _lastWork = (float)Stopwatch.GetElapsedTime(_tickStart).TotalMilliseconds;
+        _flushStart = Stopwatch.GetTimestamp();
+        _calls = drawCalls;
         if (Shown)
         {
             DrawPanel();
         }
     }
 
+    /// <summary>Called by the renderer once the driver has the frame, before the swap.</summary>
+    public void PresentBegins() => _presentStart = Stopwatch.GetTimestamp();
+
     public void AfterTick()
     {
         var now = Stopwatch.GetTimestamp();
+        var drawStart = _drawStart == 0 ? now : _drawStart;
+        var flushStart = _flushStart == 0 ? now : _flushStart;
+        var presentStart = _presentStart == 0 ? now : _presentStart;
+        _last = new Sample
+        {
+            Update = Ms(_tickStart, drawStart),
+            Draw = Ms(drawStart, flushStart),
+            Flush = Ms(flushStart, presentStart),
+            Present = Ms(presentStart, now),
+            Calls = _calls,
+            Scene = SceneName(),
+        };
         if (_frameEnd != 0)
         {
-            var ms = (float)Stopwatch.GetElapsedTime(_frameEnd, now).TotalMilliseconds;
+            var ms = Ms(_frameEnd, now);
+            _last.Total = ms;
             _graph[_next] = ms;
             _next = (_next + 1) % GraphFrames;
             _labelAge += ms / 1000.0;
             if (Keep && ++_frames > SkipFrames)
             {
-                _all.Add(ms);
-                _work.Add(_lastWork);
+                _last.Frame = _frames;
+                _all.Add(_last);
             }
         }
         _frameEnd = now;
     }
 
-    /// <summary>One line of figures over the run, or null when it was too short.</summary>
+    /// <summary>The figures over the run (a first line, then where the time went), or null when it was too short.</summary>
     public string? Summary()
     {
         if (_all.Count == 0)
         {
             return null;
         }
-        var sorted = _all.ToArray();
-        Array.Sort(sorted);
-        var mean = sorted.Average();
-        var p99 = sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * 0.99) - 1)];
-        return string.Create(CultureInfo.InvariantCulture,
-            $"frame times: {sorted.Length} frames, {1000 / mean:0.0} fps on average, {mean:0.00} ms average, 99th percentile {p99:0.00} ms, worst {sorted[^1]:0.00} ms; the game's own work {_work.Average():0.00} ms average, worst {_work.Max():0.00} ms");
+        var totals = _all.Select(s => s.Total).ToArray();
+        Array.Sort(totals);
+        var mean = totals.Average();
+        var work = _all.Select(s => s.Work).ToArray();
+        var text = new StringBuilder();
+        text.Append(CultureInfo.InvariantCulture,
+            $"frame times: {totals.Length} frames, {1000 / mean:0.0} fps on average, {mean:0.00} ms average, 99th percentile {P99(totals):0.00} ms, worst {totals[^1]:0.00} ms; the game's own work {work.Average():0.00} ms average, worst {work.Max():0.00} ms");
+        foreach (var scene in _all.GroupBy(s => s.Scene))
+        {
+            var frames = scene.ToArray();
+            var sceneTotals = frames.Select(s => s.Total).ToArray();
+            Array.Sort(sceneTotals);
+            text.AppendLine();
+            text.Append(CultureInfo.InvariantCulture,
+                $"  {scene.Key}: {frames.Length} frames, {1000 / sceneTotals.Average():0.0} fps, 99th percentile {P99(sceneTotals):0.00} ms, worst {sceneTotals[^1]:0.00} ms; update {frames.Average(s => s.Update):0.00}, draw {frames.Average(s => s.Draw):0.00}, flush {frames.Average(s => s.Flush):0.00}, present {frames.Average(s => s.Present):0.00} ms average, {frames.Average(s => s.Calls):0} draw calls");
+        }
+        foreach (var slow in _all.Where(s => s.Total > SlowMs).OrderByDescending(s => s.Total).Take(8).OrderBy(s => s.Frame))
+        {
+            text.AppendLine();
+            text.Append(CultureInfo.InvariantCulture,
+                $"  slow frame {slow.Frame + SkipFrames} ({slow.Scene}): {slow.Total:0.0} ms; update {slow.Update:0.0}, draw {slow.Draw:0.0}, flush {slow.Flush:0.0}, present {slow.Present:0.0}");
+        }
+        return text.ToString();
+    }
+
+    private static float P99(float[] sorted) => sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * 0.99) - 1)];
+
+    private static float Ms(long from, long to) => (float)Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
+
+    private string SceneName()
+    {
+        var name = host.Scenes.Active.Name;
+        // One string per scene name, so a long run keeps no copies.
+        if (!_sceneNames.TryGetValue(name, out var kept))
+        {
+            _sceneNames[name] = kept = name;
+        }
+        return kept;
     }
 
     private void DrawPanel()
@@ -102,13 +167,15 @@ internal sealed class FrameOverlay(GameHost host)
                 sum += _graph[i];
             }
             var mean = sum / GraphFrames;
-            _line1 = string.Create(CultureInfo.InvariantCulture, $"{(mean > 0 ? 1000 / mean : 0):0} fps   {mean:0.0} ms a frame   work {_lastWork:0.0} ms");
-            _line2 = string.Create(CultureInfo.InvariantCulture, $"physics steps {host.StepsLastFrame}   bodies {host.BodyCount}");
+            _line1 = string.Create(CultureInfo.InvariantCulture, $"{(mean > 0 ? 1000 / mean : 0):0} fps   {mean:0.0} ms a frame   work {_last.Work:0.0} ms");
+            _line2 = string.Create(CultureInfo.InvariantCulture, $"update {_last.Update:0.0}  draw {_last.Draw:0.0}  flush {_last.Flush:0.0}  present {_last.Present:0.0}");
+            _line3 = string.Create(CultureInfo.InvariantCulture, $"draw calls {_last.Calls}   physics steps {host.StepsLastFrame}   bodies {host.BodyCount}");
         }
-        const int x = 10, y = 10, w = GraphFrames + 20, h = 130;
+        const int x = 10, y = 10, w = GraphFrames + 160, h = 152;
         Raylib.DrawRectangle(x, y, w, h, new Color(16, 20, 32, 200));
         Raylib.DrawText(_line1, x + 10, y + 8, 18, new Color(240, 244, 255, 255));
         Raylib.DrawText(_line2, x + 10, y + 30, 18, new Color(200, 210, 235, 255));
+        Raylib.DrawText(_line3, x + 10, y + 52, 18, new Color(200, 210, 235, 255));
         var baseY = y + h - 8;
         const float graphH = 70f;
         for (var i = 0; i < GraphFrames; i++)
@@ -121,5 +188,19 @@ internal sealed class FrameOverlay(GameHost host)
         // The 60-a-second line.
         var line = baseY - (1000f / 60f / GraphTopMs * graphH);
         Raylib.DrawLineV(new Vector2(x + 10, line), new Vector2(x + 10 + GraphFrames, line), new Color(255, 255, 255, 120));
+    }
+
+    private struct Sample
+    {
+        public int Frame;
+        public float Total;
+        public float Update;
+        public float Draw;
+        public float Flush;
+        public float Present;
+        public int Calls;
+        public string Scene;
+
+        public readonly float Work => Update + Draw;
     }
 }

@@ -41,11 +41,12 @@ internal static class GameSession
         rendering.OpenWindow(WindowWidth, WindowHeight, WindowTitle);
         // Said once the window is open, so a start without a display prints its one line only.
         Log.Info($"Ragdoll Arena: data folder {dataFolder}");
+        RaylibRenderer? renderer = null;
         try
         {
             // Escape belongs to the game (menus go back with it), not to raylib.
             Raylib.SetExitKey(KeyboardKey.Null);
-            var renderer = new RaylibRenderer();
+            renderer = new RaylibRenderer(glyphPictures: !rendering.Multisampled);
             using var audio = new RaylibAudioBackend();
             var devices = new DesktopDeviceServices(renderer);
             var host = new GameHost(new HostBackends
@@ -59,7 +60,7 @@ internal static class GameSession
             });
             host.MakeCurrent();
             var overlay = new FrameOverlay(host) { Keep = options.FrameStats };
-            renderer.Overlay = overlay.Draw;
+            renderer.Stats = overlay;
             SettingsSanitizer.Run(devices.LocalDate);
             FirstRunSetup.Run(devices.LocalDate);
             DeploymentSettings.Current = DeploymentSettings.Load(Path.Combine(AppContext.BaseDirectory, DeploymentSettings.FileName));
@@ -101,6 +102,7 @@ internal static class GameSession
         }
         finally
         {
+            renderer?.Unload();
             Raylib.CloseWindow();
         }
     }

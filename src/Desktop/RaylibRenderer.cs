@@ -15,9 +15,16 @@ internal sealed class RaylibRenderer : IRenderer
 {
     private const int CircleSegments = 32;
 
+    private readonly GlyphAtlas? _glyphs;
     private Vector2[] _fan = new Vector2[16];
     private string? _pendingCapture;
     private bool _inFrame;
+
+    /// <param name="glyphPictures">Draw text from glyph pictures (a window without multisampling).</param>
+    public RaylibRenderer(bool glyphPictures)
+    {
+        _glyphs = glyphPictures ? new GlyphAtlas() : null;
+    }
 
     public int ScreenWidth => Raylib.GetScreenWidth();
     public int ScreenHeight => Raylib.GetScreenHeight();
@@ -36,11 +43,18 @@ internal sealed class RaylibRenderer : IRenderer
 
     public bool CapturePending => _pendingCapture is not null;
 
-    /// <summary>Drawn over the game at the end of each frame (the frame-time overlay), before any capture.</summary>
-    public Action? Overlay { get; set; }
+    /// <summary>Hears where the frame is (the frame-time overlay, drawn over the game before any capture).</summary>
+    public FrameOverlay? Stats { get; set; }
+
+    /// <summary>Draw calls so far in this frame.</summary>
+    public int DrawCalls { get; private set; }
 
     public void BeginFrame(EngineColor clear)
     {
+        Stats?.DrawBegins();
+        // Glyphs met for the first time last frame get their pictures now, between frames.
+        _glyphs?.BakeWanted(this);
+        DrawCalls = 0;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(ToRay(clear));
         _inFrame = true;
@@ -52,19 +66,23 @@ internal sealed class RaylibRenderer : IRenderer
         {
             return;
         }
-        Overlay?.Invoke();
+        Stats?.FlushBegins(DrawCalls);
+        Rlgl.DrawRenderBatchActive();
         if (_pendingCapture is { } path)
         {
             _pendingCapture = null;
             LastCaptureError = CaptureBackBuffer(path);
             LastCapture = LastCaptureError is null ? path : null;
         }
+        Stats?.PresentBegins();
         Raylib.EndDrawing();
         _inFrame = false;
         FramesDrawn++;
     }
 
-    public void DrawGradient(Vector2 topLeft, Vector2 size, EngineColor top, EngineColor bottom) =>
+    public void DrawGradient(Vector2 topLeft, Vector2 size, EngineColor top, EngineColor bottom)
+    {
+        DrawCalls++;
         Raylib.DrawRectangleGradientV(
             (int)MathF.Floor(topLeft.X),
             (int)MathF.Floor(topLeft.Y),
@@ -72,9 +90,11 @@ internal sealed class RaylibRenderer : IRenderer
             (int)MathF.Ceiling(size.Y),
             ToRay(top),
             ToRay(bottom));
+    }
 
     public void DrawCircle(Vector2 center, float radius, EngineColor color)
     {
+        DrawCalls++;
         if (radius > 0f)
         {
             Raylib.DrawCircleSector(center, radius, 0f, 360f, Segments(radius), ToRay(color));
@@ -83,6 +103,7 @@ internal sealed class RaylibRenderer : IRenderer
 
     public void DrawRing(Vector2 center, float innerRadius, float outerRadius, EngineColor color)
     {
+        DrawCalls++;
         if (outerRadius > innerRadius)
         {
             Raylib.DrawRing(center, MathF.Max(0f, innerRadius), outerRadius, 0f, 360f, Segments(outerRadius), ToRay(color));
@@ -91,6 +112,7 @@ internal sealed class RaylibRenderer : IRenderer
 
     public void DrawCapsule(Vector2 a, Vector2 b, float radius, EngineColor color)
     {
+        DrawCalls++;
         if (!(radius > 0f))
         {
             return;
@@ -114,11 +136,15 @@ internal sealed class RaylibRenderer : IRenderer
         Raylib.DrawCircleSector(a, radius, angle + 90f, angle + 270f, Math.Max(4, segments / 2), c);
     }
 
-    public void DrawBox(Vector2 center, Vector2 size, float rotationDegrees, EngineColor color) =>
+    public void DrawBox(Vector2 center, Vector2 size, float rotationDegrees, EngineColor color)
+    {
+        DrawCalls++;
         Raylib.DrawRectanglePro(new Rectangle(center.X, center.Y, size.X, size.Y), size / 2f, rotationDegrees, ToRay(color));
+    }
 
     public void DrawRoundedRect(Vector2 topLeft, Vector2 size, float cornerRadius, EngineColor color)
     {
+        DrawCalls++;
         var shorter = MathF.Min(size.X, size.Y);
         if (!(shorter > 0f))
         {
@@ -131,6 +157,7 @@ internal sealed class RaylibRenderer : IRenderer
 
     public void DrawPolygon(ReadOnlySpan<Vector2> points, EngineColor color)
     {
+        DrawCalls++;
         if (points.Length < 3)
         {
             return;
@@ -148,11 +175,39 @@ internal sealed class RaylibRenderer : IRenderer
         Raylib.DrawTriangleFan(_fan, points.Length, ToRay(color));
     }
 
-    public void DrawLine(Vector2 a, Vector2 b, float thickness, EngineColor color) =>
+    public void DrawLine(Vector2 a, Vector2 b, float thickness, EngineColor color)
+    {
+        DrawCalls++;
         Raylib.DrawLineEx(a, b, MathF.Max(1f, thickness), ToRay(color));
+    }
 
-    public void DrawText(string text, Vector2 position, float sizePx, EngineColor color) =>
-        StrokeFont.Draw(this, text, position, sizePx, color);
+    public void DrawText(string text, Vector2 position, float sizePx, EngineColor color)
+    {
+        if (_glyphs is null || sizePx > GlyphAtlas.LargestSize)
+        {
+            StrokeFont.Draw(this, text, position, sizePx, color);
+            return;
+        }
+        var sink = new PictureSink(this, _glyphs, color);
+        StrokeFont.Layout(ref sink, text, position, sizePx);
+    }
+
+    /// <summary>Releases the glyph pictures; call before the window closes.</summary>
+    public void Unload() => _glyphs?.Dispose();
+
+    private readonly struct PictureSink(RaylibRenderer renderer, GlyphAtlas glyphs, EngineColor color) : StrokeFont.IGlyphSink
+    {
+        private readonly RayColor _tint = ToRay(color);
+
+        public void Glyph(int glyph, Vector2 origin, float sizePx)
+        {
+            renderer.DrawCalls++;
+            if (!glyphs.TryDraw(glyph, origin, sizePx, _tint))
+            {
+                StrokeFont.DrawGlyph(renderer, glyph, origin, sizePx, color);
+            }
+        }
+    }
 
     public Vector2 MeasureText(string text, float sizePx) => StrokeFont.Measure(text, sizePx);
 

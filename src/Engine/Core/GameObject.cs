@@ -9,10 +9,12 @@ public sealed class GameObject : EngineObject
     private string _tag = DefaultTag;
     private int _layer;
     private bool _activeSelf = true;
+    private string _name;
+    private bool _tracked;
 
     public GameObject(string name = "GameObject", Transform? parent = null)
     {
-        Name = name;
+        _name = name;
         Host = GameHost.Current;
         Transform = new Transform();
         Transform.Attach(this);
@@ -25,11 +27,28 @@ public sealed class GameObject : EngineObject
             Layer = parent.GameObject.Layer;
         }
         Host.TrackObject(this);
+        _tracked = true;
     }
 
     internal GameHost Host { get; }
 
-    public string Name { get; set; }
+    public string Name
+    {
+        get => _name;
+        set
+        {
+            var old = _name;
+            if (old == value)
+            {
+                return;
+            }
+            _name = value;
+            if (_tracked)
+            {
+                Host.Renamed(this, old);
+            }
+        }
+    }
 
     public Transform Transform { get; }
 
@@ -38,7 +57,20 @@ public sealed class GameObject : EngineObject
     public string Tag
     {
         get => _tag;
-        set => _tag = string.IsNullOrEmpty(value) ? DefaultTag : value;
+        set
+        {
+            var old = _tag;
+            var tag = string.IsNullOrEmpty(value) ? DefaultTag : value;
+            if (old == tag)
+            {
+                return;
+            }
+            _tag = tag;
+            if (_tracked)
+            {
+                Host.Retagged(this, old);
+            }
+        }
     }
 
     public bool CompareTag(string tag) => _tag == tag;

@@ -8,9 +8,10 @@ internal sealed class DrawSystem
 {
     private readonly GameHost _host;
     private readonly List<Drawable> _drawables = new(512);
-    private readonly List<Drawable> _sorted = new(512);
     private readonly DrawContext _ctx;
     private int _sequence;
+    private bool _unsorted;
+    private int _sortedAtChange = -1;
 
     public DrawSystem(GameHost host)
     {
@@ -28,6 +29,7 @@ internal sealed class DrawSystem
     {
         d.Sequence = _sequence++;
         _drawables.Add(d);
+        _unsorted = true;
     }
 
     public void Compact()
@@ -59,17 +61,24 @@ internal sealed class DrawSystem
             // A shake moves the picture only; what the game works out from the camera stays put.
             _ctx.CameraPosition = cam.ViewCenter + cam.ShakeOffset;
             _ctx.ScreenCenter = new Vector2(r.ScreenWidth * 0.5f, r.ScreenHeight * 0.5f);
-            SortLive();
-            for (var i = 0; i < _sorted.Count; i++)
+            Sort();
+            // Drawables made while drawing wait for the next frame.
+            var count = _drawables.Count;
+            for (var i = 0; i < count; i++)
             {
+                var d = _drawables[i];
+                if (!d.IsActiveAndEnabled)
+                {
+                    continue;
+                }
                 try
                 {
-                    _sorted[i].DrawWorld(_ctx);
+                    d.DrawWorld(_ctx);
                     LastDrawnCount++;
                 }
                 catch (Exception e)
                 {
-                    GameHost.ReportFailure(_sorted[i], "draw", e);
+                    GameHost.ReportFailure(d, "draw", e);
                 }
             }
         }
@@ -78,30 +87,33 @@ internal sealed class DrawSystem
         r.EndFrame();
     }
 
-    private void SortLive()
+    private void Sort()
     {
-        // Keep the whole list in draw order, sorted in place: from one frame to the next the order
-        // barely changes (a flash raises a part, an effect joins), so this insertion sort does
-        // next to nothing and allocates nothing.
+        // The list stays in draw order, sorted in place, and only when a drawable joined or an
+        // order changed since the last sort: most frames nothing moves. From one sort to the next
+        // the order barely changes (a flash raises a part, an effect joins), so this insertion
+        // sort does next to nothing and allocates nothing.
+        var changes = Volatile.Read(ref Drawable.OrderChanges);
+        if (!_unsorted && changes == _sortedAtChange)
+        {
+            return;
+        }
+        _unsorted = false;
+        _sortedAtChange = changes;
         for (var i = 1; i < _drawables.Count; i++)
         {
             var d = _drawables[i];
             var j = i - 1;
+            if (!Before(d, _drawables[j]))
+            {
+                continue;
+            }
             while (j >= 0 && Before(d, _drawables[j]))
             {
                 _drawables[j + 1] = _drawables[j];
                 j--;
             }
             _drawables[j + 1] = d;
-        }
-        _sorted.Clear();
-        for (var i = 0; i < _drawables.Count; i++)
-        {
-            var d = _drawables[i];
-            if (d.IsActiveAndEnabled)
-            {
-                _sorted.Add(d);
-            }
         }
     }
 

@@ -57,13 +57,14 @@ public sealed class ShapeRenderer : Drawable
         var t = Transform;
         var r = ctx.Renderer;
         var s = t.LossyScale;
+        var m = t.LocalToWorld();
         var ppu = ctx.PixelsPerUnit;
         var scale = MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
         switch (Shape)
         {
             case ShapeKind.Circle:
             {
-                var c = ctx.ToScreen(Core.Component.Xy(t.TransformPoint(new Vector3(Offset, 0))));
+                var c = ctx.ToScreen(Vector2.Transform(Offset, m));
                 var radius = Size.X * 0.5f * scale * ppu;
                 if (Outline > 0)
                 {
@@ -74,7 +75,7 @@ public sealed class ShapeRenderer : Drawable
             }
             case ShapeKind.Ring:
             {
-                var c = ctx.ToScreen(Core.Component.Xy(t.TransformPoint(new Vector3(Offset, 0))));
+                var c = ctx.ToScreen(Vector2.Transform(Offset, m));
                 var outer = Size.X * 0.5f * scale * ppu;
                 r.DrawRing(c, MathF.Max(0, outer - (Size.Y * scale * ppu)), outer, Color);
                 break;
@@ -82,8 +83,8 @@ public sealed class ShapeRenderer : Drawable
             case ShapeKind.Capsule:
             {
                 var half = MathF.Max(0, Size.Y * 0.5f);
-                var a = ctx.ToScreen(Core.Component.Xy(t.TransformPoint(new Vector3(Offset.X, Offset.Y - half, 0))));
-                var b = ctx.ToScreen(Core.Component.Xy(t.TransformPoint(new Vector3(Offset.X, Offset.Y + half, 0))));
+                var a = ctx.ToScreen(Vector2.Transform(new Vector2(Offset.X, Offset.Y - half), m));
+                var b = ctx.ToScreen(Vector2.Transform(new Vector2(Offset.X, Offset.Y + half), m));
                 var radius = Size.X * 0.5f * MathF.Abs(s.X) * ppu;
                 if (Outline > 0)
                 {
@@ -97,10 +98,10 @@ public sealed class ShapeRenderer : Drawable
                 var hx = Size.X * 0.5f;
                 var hy = Size.Y * 0.5f;
                 var pts = Scratch(4);
-                pts[0] = ctx.ToScreen(Core.Component.Xy(t.TransformPoint(new Vector3(Offset.X - hx, Offset.Y - hy, 0))));
-                pts[1] = ctx.ToScreen(Core.Component.Xy(t.TransformPoint(new Vector3(Offset.X + hx, Offset.Y - hy, 0))));
-                pts[2] = ctx.ToScreen(Core.Component.Xy(t.TransformPoint(new Vector3(Offset.X + hx, Offset.Y + hy, 0))));
-                pts[3] = ctx.ToScreen(Core.Component.Xy(t.TransformPoint(new Vector3(Offset.X - hx, Offset.Y + hy, 0))));
+                pts[0] = ctx.ToScreen(Vector2.Transform(new Vector2(Offset.X - hx, Offset.Y - hy), m));
+                pts[1] = ctx.ToScreen(Vector2.Transform(new Vector2(Offset.X + hx, Offset.Y - hy), m));
+                pts[2] = ctx.ToScreen(Vector2.Transform(new Vector2(Offset.X + hx, Offset.Y + hy), m));
+                pts[3] = ctx.ToScreen(Vector2.Transform(new Vector2(Offset.X - hx, Offset.Y + hy), m));
                 r.DrawPolygon(pts.AsSpan(0, 4), Color);
                 break;
             }
@@ -113,7 +114,7 @@ public sealed class ShapeRenderer : Drawable
                 var pts = Scratch(Points.Length);
                 for (var i = 0; i < Points.Length; i++)
                 {
-                    pts[i] = ctx.ToScreen(Core.Component.Xy(t.TransformPoint(new Vector3(Points[i], 0))));
+                    pts[i] = ctx.ToScreen(Vector2.Transform(Points[i], m));
                 }
                 r.DrawPolygon(pts.AsSpan(0, Points.Length), Color);
                 break;
@@ -124,8 +125,8 @@ public sealed class ShapeRenderer : Drawable
                 {
                     return;
                 }
-                var a = ctx.ToScreen(Core.Component.Xy(t.TransformPoint(new Vector3(Points[0], 0))));
-                var b = ctx.ToScreen(Core.Component.Xy(t.TransformPoint(new Vector3(Points[1], 0))));
+                var a = ctx.ToScreen(Vector2.Transform(Points[0], m));
+                var b = ctx.ToScreen(Vector2.Transform(Points[1], m));
                 r.DrawLine(a, b, MathF.Max(1, Size.X * scale * ppu), Color);
                 break;
             }

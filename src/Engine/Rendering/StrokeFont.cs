@@ -39,6 +39,23 @@ public static class StrokeFont
     /// </summary>
     public static void Draw(IRenderer renderer, string? text, Vector2 topLeft, float sizePx, Color color)
     {
+        var strokes = new StrokeSink(renderer, color);
+        Layout(ref strokes, text, topLeft, sizePx);
+    }
+
+    /// <summary>Where each glyph of a text goes: told the glyph and its origin (see <see cref="DrawGlyph"/>).</summary>
+    public interface IGlyphSink
+    {
+        void Glyph(int glyph, Vector2 origin, float sizePx);
+    }
+
+    /// <summary>
+    /// Walks a text as <see cref="Draw"/> lays it out, telling the sink each glyph and its origin;
+    /// a renderer that keeps glyphs as pictures draws them from there.
+    /// </summary>
+    public static void Layout<TSink>(ref TSink sink, string? text, Vector2 topLeft, float sizePx)
+        where TSink : struct, IGlyphSink
+    {
         if (string.IsNullOrEmpty(text) || !(sizePx > 0f) || float.IsInfinity(sizePx))
         {
             return;
@@ -70,26 +87,62 @@ public static class StrokeFont
                 index = Table.BoxGlyph;
             }
             ref readonly var glyph = ref Table.Glyphs[index];
-            var originX = penX + radius - (glyph.MinX * scale);
-            var originY = lineTop + (TopInset * sizePx);
-            for (var s = glyph.FirstStroke; s < glyph.FirstStroke + glyph.StrokeCount; s++)
-            {
-                ref readonly var stroke = ref Table.Strokes[s];
-                var prev = Place(Table.Points[stroke.FirstPoint], originX, originY, scale);
-                if (stroke.PointCount == 1)
-                {
-                    renderer.DrawCapsule(prev, prev, radius, color);
-                    continue;
-                }
-                for (var p = stroke.FirstPoint + 1; p < stroke.FirstPoint + stroke.PointCount; p++)
-                {
-                    var next = Place(Table.Points[p], originX, originY, scale);
-                    renderer.DrawCapsule(prev, next, radius, color);
-                    prev = next;
-                }
-            }
+            sink.Glyph(index, new Vector2(penX + radius - (glyph.MinX * scale), lineTop + (TopInset * sizePx)), sizePx);
             penX += Advance(glyph, sizePx, scale, radius);
         }
+    }
+
+    /// <summary>Draws one glyph's strokes with its grid origin at <paramref name="origin"/>.</summary>
+    public static void DrawGlyph(IRenderer renderer, int glyph, Vector2 origin, float sizePx, Color color)
+    {
+        var scale = sizePx * Unit;
+        var radius = sizePx * StrokeRadius;
+        ref readonly var g = ref Table.Glyphs[glyph];
+        for (var s = g.FirstStroke; s < g.FirstStroke + g.StrokeCount; s++)
+        {
+            ref readonly var stroke = ref Table.Strokes[s];
+            var prev = origin + (Table.Points[stroke.FirstPoint] * scale);
+            if (stroke.PointCount == 1)
+            {
+                renderer.DrawCapsule(prev, prev, radius, color);
+                continue;
+            }
+            for (var p = stroke.FirstPoint + 1; p < stroke.FirstPoint + stroke.PointCount; p++)
+            {
+                var next = origin + (Table.Points[p] * scale);
+                renderer.DrawCapsule(prev, next, radius, color);
+                prev = next;
+            }
+        }
+    }
+
+    /// <summary>The box a glyph's ink covers, from its origin (strokes' round ends included).</summary>
+    public static (Vector2 Min, Vector2 Max) GlyphInk(int glyph, float sizePx)
+    {
+        var scale = sizePx * Unit;
+        var radius = sizePx * StrokeRadius;
+        ref readonly var g = ref Table.Glyphs[glyph];
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var s = g.FirstStroke; s < g.FirstStroke + g.StrokeCount; s++)
+        {
+            ref readonly var stroke = ref Table.Strokes[s];
+            for (var p = stroke.FirstPoint; p < stroke.FirstPoint + stroke.PointCount; p++)
+            {
+                min = Vector2.Min(min, Table.Points[p]);
+                max = Vector2.Max(max, Table.Points[p]);
+            }
+        }
+        if (min.X > max.X)
+        {
+            return (Vector2.Zero, Vector2.Zero);
+        }
+        return ((min * scale) - new Vector2(radius), (max * scale) + new Vector2(radius));
+    }
+
+    private readonly struct StrokeSink(IRenderer renderer, Color color) : IGlyphSink
+    {
+        public void Glyph(int glyph, Vector2 origin, float sizePx) => DrawGlyph(renderer, glyph, origin, sizePx, color);
     }
 
     /// <summary>
@@ -147,7 +200,4 @@ public static class StrokeFont
 
     private static float Advance(in Glyph glyph, float sizePx, float scale, float radius) =>
         ((glyph.MaxX - glyph.MinX) * scale) + (2f * radius) + (Tracking * sizePx);
-
-    private static Vector2 Place(Vector2 gridPoint, float originX, float originY, float scale) =>
-        new(originX + (gridPoint.X * scale), originY + (gridPoint.Y * scale));
 }

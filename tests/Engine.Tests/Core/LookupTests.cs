@@ -36,6 +36,58 @@ public class LookupTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Finding_by_name_or_tag_gives_the_first_live_object_made_with_it_across_changes(bool byName)
+    {
+        var w = TestWorld.Running();
+        void Set(GameObject go, string key)
+        {
+            if (byName)
+            {
+                go.Name = key;
+            }
+            else
+            {
+                go.Tag = key;
+            }
+        }
+        GameObject? Find(string key) => byName ? GameObject.Find(key) : GameObject.FindWithTag(key);
+        var first = new GameObject("first");
+        var hidden = new GameObject("hidden");
+        var later = new GameObject("later");
+        Set(first, "a");
+        Set(hidden, "b");
+        Set(later, "c");
+        hidden.SetActive(false);
+
+        Assert.Same(first, Find("a"));
+        Set(later, "a");
+        Assert.Same(first, Find("a"));
+        Set(first, "x");
+        Assert.Same(later, Find("a"));
+        Assert.Same(first, Find("x"));
+        Set(first, "a");
+        Assert.Same(first, Find("a"));
+        Assert.Null(Find("b"));
+        Assert.Null(Find("c"));
+
+        EngineObject.Destroy(first);
+        w.Step();
+        Assert.Same(later, Find("a"));
+        Set(hidden, "a");
+        hidden.SetActive(true);
+        Assert.Same(hidden, Find("a"));
+        if (!byName)
+        {
+            Assert.Equal([hidden, later], GameObject.FindGameObjectsWithTag("a"));
+            Set(later, GameObject.DefaultTag);
+            Assert.Equal([hidden], GameObject.FindGameObjectsWithTag("a"));
+            Assert.Contains(later, GameObject.FindGameObjectsWithTag(GameObject.DefaultTag));
+        }
+    }
+
+    [Theory]
     [InlineData(null, GameObject.DefaultTag)]
     [InlineData("", GameObject.DefaultTag)]
     [InlineData("Enemy", "Enemy")]

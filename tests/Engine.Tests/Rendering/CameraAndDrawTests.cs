@@ -113,6 +113,34 @@ public class CameraAndDrawTests
     }
 
     [Fact]
+    public void A_box_under_a_mirrored_turned_parent_is_drawn_where_its_corners_are()
+    {
+        var (w, screen) = Make();
+        var cam = AddCamera(0, 0, 5);
+        var parent = new GameObject("parent");
+        parent.Transform.Position = new Vector3(1, 2, 0);
+        parent.Transform.LocalRotation = 30;
+        parent.Transform.LocalScale = new Vector3(-1, 2, 1);
+        var part = new GameObject("part", parent.Transform);
+        part.Transform.LocalPosition = new Vector3(0.5f, -0.3f, 0);
+        part.Transform.LocalRotation = 45;
+        part.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1);
+        var box = part.AddComponent<ShapeRenderer>();
+        box.Size = new Vector2(1, 0.5f);
+        box.Offset = new Vector2(0.2f, 0.1f);
+
+        w.Step();
+
+        var drawn = Assert.Single(screen.Polygons);
+        Vector2[] corners = [new(-0.3f, -0.15f), new(0.7f, -0.15f), new(0.7f, 0.35f), new(-0.3f, 0.35f)];
+        for (var i = 0; i < corners.Length; i++)
+        {
+            var world = part.Transform.TransformPoint(new Vector3(corners[i], 0));
+            Near(cam.WorldToScreenPoint(new Vector2(world.X, world.Y)), drawn[i]);
+        }
+    }
+
+    [Fact]
     public void Nothing_of_the_world_is_drawn_without_a_camera()
     {
         var (w, screen) = Make();

@@ -190,4 +190,51 @@ public class StrokeFontTests
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Theory]
+    [InlineData(12f)]
+    [InlineData(31.25f)]
+    [InlineData(96f)]
+    public void Each_glyphs_ink_box_holds_all_the_strokes_drawn_for_it(float size)
+    {
+        // A renderer that keeps glyphs as pictures cuts them out by this box: a stroke outside it is cut off.
+        var text = Required + "\u00e9";
+        var whole = new RecordingRenderer();
+        whole.BeginFrame(Color.White);
+        StrokeFont.Draw(whole, text, new Vector2(3.3f, 7.7f), size, Ink);
+        var sink = new InkBoxes();
+        StrokeFont.Layout(ref sink, text, new Vector2(3.3f, 7.7f), size);
+
+        var calls = 0;
+        foreach (var (glyph, origin) in sink.Placed)
+        {
+            var (min, max) = StrokeFont.GlyphInk(glyph, size);
+            var one = new RecordingRenderer();
+            one.BeginFrame(Color.White);
+            StrokeFont.DrawGlyph(one, glyph, origin, size, Ink);
+            foreach (var c in one.Calls)
+            {
+                Assert.Equal(whole.Calls[calls++], c);
+                foreach (var end in new[] { c.A, c.B })
+                {
+                    Assert.InRange(end.X - c.Size, origin.X + min.X - 0.01f, origin.X + max.X + 0.01f);
+                    Assert.InRange(end.X + c.Size, origin.X + min.X - 0.01f, origin.X + max.X + 0.01f);
+                    Assert.InRange(end.Y - c.Size, origin.Y + min.Y - 0.01f, origin.Y + max.Y + 0.01f);
+                    Assert.InRange(end.Y + c.Size, origin.Y + min.Y - 0.01f, origin.Y + max.Y + 0.01f);
+                }
+            }
+        }
+        Assert.Equal(whole.Calls.Count, calls);
+    }
+
+    private struct InkBoxes : StrokeFont.IGlyphSink
+    {
+        public InkBoxes()
+        {
+        }
+
+        public List<(int Glyph, Vector2 Origin)> Placed { get; } = [];
+
+        public readonly void Glyph(int glyph, Vector2 origin, float sizePx) => Placed.Add((glyph, origin));
+    }
 }
