@@ -57,7 +57,20 @@ public sealed class GameObject : EngineObject
     public string Tag
     {
         get => _tag;
-        set => _tag = string.IsNullOrEmpty(value) ? DefaultTag : value;
+        set
+        {
+            var old = _tag;
+            var tag = string.IsNullOrEmpty(value) ? DefaultTag : value;
+            if (old == tag)
+            {
+                return;
+            }
+            _tag = tag;
+            if (_tracked)
+            {
+                Host.Retagged(this, old);
+            }
+        }
     }
 
     public bool CompareTag(string tag) => _tag == tag;
