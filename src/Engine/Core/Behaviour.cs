@@ -178,6 +178,8 @@ public abstract class Behaviour : Component
             return;
         }
         Live = shouldBeLive;
+        LiveCallbacks = Live ? Mask : Callbacks.None;
+        GameObject.HeardChanged();
         if (Live)
         {
             if ((Mask & Callbacks.OnEnable) != 0)
@@ -196,6 +198,8 @@ public abstract class Behaviour : Component
         if (Live)
         {
             Live = false;
+            LiveCallbacks = Callbacks.None;
+            GameObject.HeardChanged();
             if ((Mask & Callbacks.OnDisable) != 0)
             {
                 GameHost.Current.Guard(this, "OnDisable", static b => b.OnDisable());

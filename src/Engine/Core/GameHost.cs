@@ -29,8 +29,9 @@ public sealed partial class GameHost
     private readonly List<Behaviour> _pendingStart = new(256);
     private readonly List<Behaviour> _quit = new(16);
     private readonly List<GameObject> _objects = new(1024);
-    // Live objects by name, each list in creation order: finding by name looks at a few, not all.
+    // Live objects by name and by tag, each list in creation order: finding looks at a few, not all.
     private readonly Dictionary<string, List<GameObject>> _byName = new(512, StringComparer.Ordinal);
+    private readonly Dictionary<string, List<GameObject>> _byTag = new(64, StringComparer.Ordinal);
     private readonly List<EngineObject> _destroyQueue = new(64);
     private readonly List<(EngineObject Obj, double Due)> _delayedDestroy = new(64);
     private bool _listsDirty;
@@ -294,13 +295,30 @@ public sealed partial class GameHost
     internal void TrackObject(GameObject go)
     {
         _objects.Add(go);
-        Named(go.Name).Add(go);
+        Listed(_byName, go.Name).Add(go);
+        Tagged(go.Tag)?.Add(go);
     }
 
-    internal void Renamed(GameObject go, string oldName)
+    internal void Renamed(GameObject go, string oldName) => Move(_byName, go, oldName, go.Name);
+
+    internal void Retagged(GameObject go, string oldTag)
     {
-        Named(oldName).Remove(go);
-        var list = Named(go.Name);
+        Tagged(oldTag)?.Remove(go);
+        if (Tagged(go.Tag) is { } list)
+        {
+            Insert(list, go);
+        }
+    }
+
+    private static void Move(Dictionary<string, List<GameObject>> index, GameObject go, string from, string to)
+    {
+        Listed(index, from).Remove(go);
+        Insert(Listed(index, to), go);
+    }
+
+    /// <summary>Into its place by creation order (a renamed or retagged object is seldom the newest).</summary>
+    private static void Insert(List<GameObject> list, GameObject go)
+    {
         var at = list.Count;
         while (at > 0 && list[at - 1].InstanceId > go.InstanceId)
         {
@@ -309,9 +327,12 @@ public sealed partial class GameHost
         list.Insert(at, go);
     }
 
-    private List<GameObject> Named(string name)
+    // Most objects are untagged: that many are not worth a list, and finding them walks all objects.
+    private List<GameObject>? Tagged(string tag) => tag == GameObject.DefaultTag ? null : Listed(_byTag, tag);
+
+    private static List<GameObject> Listed(Dictionary<string, List<GameObject>> index, string key)
     {
-        ref var list = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_byName, name ?? string.Empty, out _);
+        ref var list = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(index, key ?? string.Empty, out _);
         return list ??= new List<GameObject>(2);
     }
 
@@ -445,7 +466,8 @@ public sealed partial class GameHost
             }
             else
             {
-                Named(go.Name).Remove(go);
+                Listed(_byName, go.Name).Remove(go);
+                Tagged(go.Tag)?.Remove(go);
             }
         }
         _objects.RemoveRange(w, _objects.Count - w);
@@ -467,9 +489,18 @@ public sealed partial class GameHost
 
     internal GameObject? FindWithTag(string tag)
     {
-        for (var i = 0; i < _objects.Count; i++)
+        if (tag == GameObject.DefaultTag)
         {
-            var go = _objects[i];
+            return FindAmong(_objects, tag);
+        }
+        return tag is not null && _byTag.TryGetValue(tag, out var list) ? FindAmong(list, tag) : null;
+    }
+
+    private static GameObject? FindAmong(List<GameObject> list, string tag)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            var go = list[i];
             if (!go.IsDestroyed && go.ActiveInHierarchy && go.Tag == tag)
             {
                 return go;
@@ -482,9 +513,14 @@ public sealed partial class GameHost
     {
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
-        for (var i = 0; i < _objects.Count; i++)
+        var list = tag == GameObject.DefaultTag ? _objects : tag is not null && _byTag.TryGetValue(tag, out var tagged) ? tagged : null;
+        if (list is null)
         {
-            var go = _objects[i];
+            return;
+        }
+        for (var i = 0; i < list.Count; i++)
+        {
+            var go = list[i];
             if (!go.IsDestroyed && go.ActiveInHierarchy && go.Tag == tag)
             {
                 results.Add(go);

@@ -57,7 +57,20 @@ public sealed class GameObject : EngineObject
     public string Tag
     {
         get => _tag;
-        set => _tag = string.IsNullOrEmpty(value) ? DefaultTag : value;
+        set
+        {
+            var old = _tag;
+            var tag = string.IsNullOrEmpty(value) ? DefaultTag : value;
+            if (old == tag)
+            {
+                return;
+            }
+            _tag = tag;
+            if (_tracked)
+            {
+                Host.Retagged(this, old);
+            }
+        }
     }
 
     public bool CompareTag(string tag) => _tag == tag;
@@ -164,6 +177,34 @@ public sealed class GameObject : EngineObject
     }
 
     internal void RemoveComponent(Component c) => _components.Remove(c);
+
+    private Callbacks _heard;
+    private bool _heardKnown;
+
+    /// <summary>
+    /// The callbacks some live behaviour of this object hears, worked out again after a behaviour
+    /// goes live or stops being live: the physics asks before every delivery, and most of a
+    /// fighter's parts hear nothing.
+    /// </summary>
+    internal Callbacks Heard
+    {
+        get
+        {
+            if (!_heardKnown)
+            {
+                var heard = Callbacks.None;
+                for (var i = 0; i < _components.Count; i++)
+                {
+                    heard |= _components[i].LiveCallbacks;
+                }
+                _heard = heard;
+                _heardKnown = true;
+            }
+            return _heard;
+        }
+    }
+
+    internal void HeardChanged() => _heardKnown = false;
 
     public T? GetComponent<T>() where T : class
     {

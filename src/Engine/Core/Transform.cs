@@ -13,6 +13,18 @@ public sealed class Transform : Component
     private float _localRotation;
     private Vector3 _localScale = Vector3.One;
 
+    // The sine and cosine of the local turn, kept until the turn changes: the same numbers
+    // MathF.SinCos gives, without working them out again for every point of every frame.
+    // (Compared bit for bit: -0 and 0 have sines of other signs.)
+    private bool _trigKnown;
+    private int _trigBits;
+    private float _sin;
+    private float _cos = 1;
+    private bool _invTrigKnown;
+    private int _invTrigBits;
+    private float _invSin;
+    private float _invCos = 1;
+
     public Transform? Parent { get; private set; }
 
     public int ChildCount => _children.Count;
@@ -118,7 +130,7 @@ public sealed class Transform : Component
     {
         var s = _localScale;
         var p = new Vector2(local.X * s.X, local.Y * s.Y);
-        var (sin, cos) = MathF.SinCos(_localRotation * (MathF.PI / 180f));
+        var (sin, cos) = LocalSinCos();
         var inParent = new Vector3(_localPosition.X + (p.X * cos) - (p.Y * sin), _localPosition.Y + (p.X * sin) + (p.Y * cos), _localPosition.Z + local.Z);
         return Parent is null ? inParent : Parent.TransformPoint(inParent);
     }
@@ -134,18 +146,42 @@ public sealed class Transform : Component
         var m = Matrix3x2.Identity;
         for (var t = this; t is not null; t = t.Parent)
         {
-            var (sin, cos) = MathF.SinCos(t._localRotation * (MathF.PI / 180f));
+            var (sin, cos) = t.LocalSinCos();
             var s = t._localScale;
             m *= new Matrix3x2(cos * s.X, sin * s.X, -sin * s.Y, cos * s.Y, t._localPosition.X, t._localPosition.Y);
         }
         return m;
     }
 
+    private (float Sin, float Cos) LocalSinCos()
+    {
+        var bits = BitConverter.SingleToInt32Bits(_localRotation);
+        if (!_trigKnown || bits != _trigBits)
+        {
+            (_sin, _cos) = MathF.SinCos(_localRotation * (MathF.PI / 180f));
+            _trigBits = bits;
+            _trigKnown = true;
+        }
+        return (_sin, _cos);
+    }
+
+    private (float Sin, float Cos) InverseSinCos()
+    {
+        var bits = BitConverter.SingleToInt32Bits(_localRotation);
+        if (!_invTrigKnown || bits != _invTrigBits)
+        {
+            (_invSin, _invCos) = MathF.SinCos(-_localRotation * (MathF.PI / 180f));
+            _invTrigBits = bits;
+            _invTrigKnown = true;
+        }
+        return (_invSin, _invCos);
+    }
+
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         var q = Parent is null ? world : Parent.InverseTransformPoint(world);
         var d = new Vector2(q.X - _localPosition.X, q.Y - _localPosition.Y);
-        var (sin, cos) = MathF.SinCos(-_localRotation * (MathF.PI / 180f));
+        var (sin, cos) = InverseSinCos();
         var p = new Vector2((d.X * cos) - (d.Y * sin), (d.X * sin) + (d.Y * cos));
         var s = _localScale;
         return new Vector3(s.X == 0 ? 0 : p.X / s.X, s.Y == 0 ? 0 : p.Y / s.Y, q.Z - _localPosition.Z);

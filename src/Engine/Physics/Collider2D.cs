@@ -52,6 +52,11 @@ public abstract class Collider2D : Behaviour
 
     internal bool IsBuiltTrigger => _builtTrigger;
 
+    /// <summary>Counts the times this collider's broadphase proxies went away (fixture taken off, body switched off).</summary>
+    internal int ProxyGeneration { get; private set; }
+
+    internal void ProxiesGone() => ProxyGeneration++;
+
     private int _hearsStayStep = -1;
     private bool _hearsStay;
 
@@ -248,6 +253,7 @@ public abstract class Collider2D : Behaviour
             // Setting a filter field is Aether's public way to flag the fixture's contacts for filtering.
             f.CollisionGroup = 1;
             f.CollisionGroup = 0;
+            World?.FiltersChanged();
         }
     }
 
@@ -375,6 +381,7 @@ public abstract class Collider2D : Behaviour
         {
             return;
         }
+        ProxiesGone();
         if (body.World is not null)
         {
             body.Remove(f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Common;
@@ -24,7 +25,14 @@ public sealed partial class PhysicsWorld2D
     private const int OverlapRoom = 1024;
     private readonly List<ColliderPair> _gone = new(OverlapRoom);
     private readonly Collision2D _collision = new();
-    private readonly QueryReportFixtureDelegate _triggerQuery;
+    private readonly BroadphaseDelegate _makeContact;
+    private ZonePair[] _zonePairs = new ZonePair[ZonePairRoom];
+    private int _zonePairCount;
+    private readonly Dictionary<long, ZonePair> _zonePairKeys = new(ZonePairRoom);
+    private int _zonePairRoom = ZonePairRoom;
+
+    /// <summary>Broadphase pairs with a trigger in them that a crowded arena keeps; more grow the list between steps.</summary>
+    private const int ZonePairRoom = 2048;
     private readonly QueryReportFixtureDelegate _pointQuery;
     private int _triggerPass;
     private static int s_triggerPasses;
@@ -39,8 +47,6 @@ public sealed partial class PhysicsWorld2D
     private Vector2 _sendRelative;
 
     // State of the query running now (queries never nest).
-    private Collider2D? _queryTrigger;
-    private OrientedBox _queryBox;
     private Vector2 _queryPoint;
     private int _queryMask;
     private Collider2D? _queryFound;
@@ -142,6 +148,16 @@ public sealed partial class PhysicsWorld2D
             // Every overlap could end in one step.
             _gone.Capacity = _overlapRoom;
         }
+        // Zone pairs are found inside Aether's step: room for twice the pairs kept now.
+        var pairsNeeded = Math.Max(_zonePairCount * 2, _bodies.Count * OverlapsPerBody * 2);
+        if (pairsNeeded > _zonePairRoom)
+        {
+            _zonePairRoom = _zonePairKeys.EnsureCapacity(pairsNeeded * 2);
+        }
+        if (_zonePairs.Length < _zonePairRoom)
+        {
+            Array.Resize(ref _zonePairs, _zonePairRoom);
+        }
         // Every overlap may end in the same pass (a crowd flung apart at once).
         if (_gone.Capacity < _overlapRoom)
         {
@@ -167,18 +183,7 @@ public sealed partial class PhysicsWorld2D
     private int _eventPeak;
 
     /// <summary>Whether a behaviour on the object hears the callback now.</summary>
-    internal static bool Hears(GameObject go, Callbacks flag)
-    {
-        var comps = go.Components;
-        for (var i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is Behaviour b && (b.Mask & flag) != 0 && b.Live)
-            {
-                return true;
-            }
-        }
-        return false;
-    }
+    internal static bool Hears(GameObject go, Callbacks flag) => (go.Heard & flag) != 0;
 
     /// <summary>Stays for every touching contact that did not begin this step, then the trigger pass.</summary>
     private void CollectEvents()
@@ -187,7 +192,7 @@ public sealed partial class PhysicsWorld2D
         var head = AetherWorld.ContactList;
         for (var c = head.Next; c is not null && c != head; c = c.Next)
         {
-            if (!c.IsTouching || !c.Enabled || _begun.Contains(c))
+            if (!c.IsTouching || !c.Enabled)
             {
                 continue;
             }
@@ -195,8 +200,9 @@ public sealed partial class PhysicsWorld2D
             {
                 continue;
             }
-            // Most resting pairs (limbs on the floor, on each other) have nobody asking how they are.
-            if (!a.HearsStay(_stepCount) && !b.HearsStay(_stepCount))
+            // Most resting pairs (limbs on the floor, on each other) have nobody asking how they
+            // are; that is known per collider, so it is asked before the look-up of fresh contacts.
+            if ((!a.HearsStay(_stepCount) && !b.HearsStay(_stepCount)) || _begun.Contains(c))
             {
                 continue;
             }
@@ -215,25 +221,55 @@ public sealed partial class PhysicsWorld2D
         _eventPeak = Math.Max(_eventPeak, _events.Count);
     }
 
+    /// <summary>
+    /// The trigger pass. Aether's broadphase already finds every pair of fixtures whose fattened
+    /// boxes start to overlap; the pairs with a trigger in them are kept in <see cref="_zonePairs"/>
+    /// (in the order found, so the events come out the same for the same play) for as long as those
+    /// boxes overlap, and only they get the exact box test each step.
+    /// </summary>
     private void CollectTriggers()
     {
         // Numbered across every world: a collider's per-pass answers must never match another world's pass.
         _triggerPass = Interlocked.Increment(ref s_triggerPasses);
-        for (var i = 0; i < _triggers.Count; i++)
+        var broadPhase = AetherWorld.ContactManager.BroadPhase;
+        var pairs = _zonePairs;
+        var count = _zonePairCount;
+        var kept = 0;
+        for (var i = 0; i < count; i++)
         {
-            var t = _triggers[i];
-            if (!t.Live || t.FixtureBody is not { Enabled: true } body)
+            ref var p = ref pairs[i];
+            var t = p.Trigger;
+            var other = p.Other;
+            // Either fixture left its body, or its body left the simulation: those proxies are gone.
+            if (t.ProxyGeneration != p.TriggerGeneration || other.ProxyGeneration != p.OtherGeneration)
             {
+                ForgetZonePairKey(in p);
                 continue;
             }
-            _queryTrigger = t;
-            _queryBox = t.BoxForPass(_triggerPass);
-            var (min, max) = _queryBox.Bounds;
-            var aabb = new AABB(min.ToAether(), max.ToAether());
-            AetherWorld.QueryAABB(_triggerQuery, ref aabb);
-            _ = body;
+            if (p.FilterStamp != _filterStamp)
+            {
+                p.FilterStamp = _filterStamp;
+                p.Touchable = Touchable(t, other);
+            }
+            var overlapping = p.Touchable && OrientedBox.Overlap(t.BoxForPass(_triggerPass), other.BoxForPass(_triggerPass));
+            // Boxes that overlap lie inside fattened boxes that do; only a pair apart may have drifted out of reach.
+            if (!overlapping && !broadPhase.TestOverlap(p.TriggerProxy, p.OtherProxy))
+            {
+                ForgetZonePairKey(in p);
+                continue;
+            }
+            if (kept != i)
+            {
+                pairs[kept] = p;
+            }
+            kept++;
+            if (overlapping)
+            {
+                Overlapping(t, other);
+            }
         }
-        _queryTrigger = null;
+        Array.Clear(pairs, kept, count - kept);
+        _zonePairCount = kept;
         foreach (var pair in _overlaps)
         {
             if (pair.Value.Stamp != _triggerPass)
@@ -250,33 +286,9 @@ public sealed partial class PhysicsWorld2D
         _gone.Clear();
     }
 
-    private bool OnTriggerQuery(Fixture fixture)
+    private void Overlapping(Collider2D t, Collider2D other)
     {
-        var t = _queryTrigger!;
-        if (fixture.Tag is not Collider2D other || other == t || other.FixtureBody is null)
-        {
-            return true;
-        }
-        // Parts of one body never trigger each other, and two bodiless colliders never meet.
-        if (other.FixtureBody == t.FixtureBody || (t.AttachedRigidbody is null && other.AttachedRigidbody is null))
-        {
-            return true;
-        }
-        if (!other.FixtureBody.Enabled || !Touchable(t, other))
-        {
-            return true;
-        }
-        var key = new ColliderPair(t.Id, other.Id);
-        if (other.IsBuiltTrigger && _overlaps.TryGetValue(key, out var seen) && seen.Stamp == _triggerPass)
-        {
-            // Two triggers meet once per pass, from whichever looked first.
-            return true;
-        }
-        if (!OrientedBox.Overlap(_queryBox, other.BoxForPass(_triggerPass)))
-        {
-            return true;
-        }
-        ref var overlap = ref CollectionsMarshal.GetValueRefOrAddDefault(_overlaps, key, out var known);
+        ref var overlap = ref CollectionsMarshal.GetValueRefOrAddDefault(_overlaps, new ColliderPair(t.Id, other.Id), out var known);
         if (known)
         {
             overlap.Stamp = _triggerPass;
@@ -291,7 +303,93 @@ public sealed partial class PhysicsWorld2D
             overlap = new TriggerOverlap { Trigger = t, Other = other, Stamp = _triggerPass };
             _events.Add(new PhysicsEvent(PhysicsEventKind.TriggerEnter, t, other));
         }
-        return true;
+    }
+
+    /// <summary>Bumped when a layer, the layer matrix or an ignored pair changes: the zone pairs ask again who may touch.</summary>
+    private int _filterStamp = 1;
+
+    internal void FiltersChanged() => _filterStamp++;
+
+    /// <summary>
+    /// Aether's broadphase reports a pair of fixtures whose fattened boxes began to overlap. Pairs
+    /// with a trigger are kept for the trigger pass; the rest go on to Aether's own contact making
+    /// (which would refuse a trigger, whose fixture collides with nothing).
+    /// </summary>
+    private void OnBroadphasePair(int proxyA, int proxyB)
+    {
+        var broadPhase = AetherWorld.ContactManager.BroadPhase;
+        var fa = broadPhase.GetProxy(proxyA).Fixture;
+        var fb = broadPhase.GetProxy(proxyB).Fixture;
+        if (fa.Tag is not Collider2D a || fb.Tag is not Collider2D b || !(a.IsBuiltTrigger || b.IsBuiltTrigger))
+        {
+            _makeContact(proxyA, proxyB);
+            return;
+        }
+        // Parts of one body never trigger each other, and two bodiless colliders never meet.
+        if (fa.Body == fb.Body || (fa.Body.Tag is not Rigidbody2D && fb.Body.Tag is not Rigidbody2D))
+        {
+            return;
+        }
+        // The trigger first; two triggers meet once, the older one first.
+        if (!a.IsBuiltTrigger || (b.IsBuiltTrigger && b.Id < a.Id))
+        {
+            (a, b) = (b, a);
+            (proxyA, proxyB) = (proxyB, proxyA);
+        }
+        var pair = new ZonePair
+        {
+            Trigger = a,
+            Other = b,
+            TriggerProxy = proxyA,
+            OtherProxy = proxyB,
+            TriggerGeneration = a.ProxyGeneration,
+            OtherGeneration = b.ProxyGeneration,
+        };
+        ref var seen = ref CollectionsMarshal.GetValueRefOrAddDefault(_zonePairKeys, ZonePairKey(proxyA, proxyB), out var known);
+        if (known && SamePair(in seen, in pair))
+        {
+            return;
+        }
+        // A new pair, or proxy numbers handed on from fixtures gone since (their pair drops out next pass).
+        seen = pair;
+        if (_zonePairCount == _zonePairs.Length)
+        {
+            Array.Resize(ref _zonePairs, _zonePairs.Length * 2);
+        }
+        _zonePairs[_zonePairCount++] = pair;
+    }
+
+    private static bool SamePair(in ZonePair a, in ZonePair b) =>
+        a.Trigger == b.Trigger && a.Other == b.Other
+        && a.TriggerGeneration == b.TriggerGeneration && a.OtherGeneration == b.OtherGeneration;
+
+    private static long ZonePairKey(int proxyA, int proxyB) =>
+        ((long)Math.Min(proxyA, proxyB) << 32) | (uint)Math.Max(proxyA, proxyB);
+
+    private void ForgetZonePairKey(in ZonePair p)
+    {
+        var key = ZonePairKey(p.TriggerProxy, p.OtherProxy);
+        // The key may already belong to a newer pair that took over those proxy numbers.
+        if (_zonePairKeys.TryGetValue(key, out var seen) && SamePair(in seen, in p))
+        {
+            _zonePairKeys.Remove(key);
+        }
+    }
+
+    /// <summary>
+    /// A broadphase pair with a trigger in it: the colliders (trigger first), their proxies, and
+    /// each collider's proxy generation when paired, so a pair outliving its proxies is told apart.
+    /// </summary>
+    private struct ZonePair
+    {
+        public Collider2D Trigger;
+        public Collider2D Other;
+        public int TriggerProxy;
+        public int OtherProxy;
+        public int TriggerGeneration;
+        public int OtherGeneration;
+        public int FilterStamp;
+        public bool Touchable;
     }
 
     /// <summary>Runs the queued callbacks: joint breaks first, then contacts and overlaps in the order seen.</summary>
@@ -379,13 +477,20 @@ public sealed partial class PhysicsWorld2D
     /// <summary>Calls one physics callback on every live behaviour of the object that overrides it.</summary>
     private void Deliver(GameObject go, Callbacks flag)
     {
+        if ((go.Heard & flag) == 0)
+        {
+            return;
+        }
         var comps = go.Components;
         for (var i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not Behaviour b || (b.Mask & flag) == 0 || !b.Live || b.IsDestroyed)
+            // Only a live behaviour hears anything.
+            var c = comps[i];
+            if ((c.LiveCallbacks & flag) == 0)
             {
                 continue;
             }
+            var b = Unsafe.As<Behaviour>(c);
             try
             {
                 switch (flag)

@@ -15,7 +15,6 @@ public sealed partial class PhysicsWorld2D : IDisposable
     private readonly PhysicsSettings _settings;
     private readonly List<Rigidbody2D> _bodies = new(64);
     private readonly List<Collider2D> _colliders = new(128);
-    private readonly List<Collider2D> _triggers = new(16);
     private readonly List<Joint2D> _joints = new(64);
     private readonly List<Collider2D> _dirty = new(64);
     private readonly List<Rigidbody2D> _massDirty = new(16);
@@ -41,7 +40,8 @@ public sealed partial class PhysicsWorld2D : IDisposable
         contacts.ContactFilter = OnContactFilter;
         contacts.BeginContact = OnBeginContact;
         contacts.EndContact = OnEndContact;
-        _triggerQuery = OnTriggerQuery;
+        _makeContact = contacts.OnBroadphaseCollision;
+        contacts.OnBroadphaseCollision = OnBroadphasePair;
         _pointQuery = OnPointQuery;
         _sweepQuery = OnSweepHit;
         WarmContactPool();
@@ -445,10 +445,6 @@ public sealed partial class PhysicsWorld2D : IDisposable
     {
         c.WorldIndex = _colliders.Count;
         _colliders.Add(c);
-        if (c.IsBuiltTrigger)
-        {
-            _triggers.Add(c);
-        }
     }
 
     internal void UnregisterCollider(Collider2D c)
@@ -462,15 +458,12 @@ public sealed partial class PhysicsWorld2D : IDisposable
             _colliders.RemoveAt(last);
         }
         c.WorldIndex = -1;
-        if (c.IsBuiltTrigger)
-        {
-            _triggers.Remove(c);
-        }
     }
 
     /// <summary>Re-filters the live contacts of colliders on either layer after a matrix change.</summary>
     internal void RefilterLayers(int layerA, int layerB)
     {
+        FiltersChanged();
         for (var i = 0; i < _colliders.Count; i++)
         {
             var layer = _colliders[i].GameObject.Layer;

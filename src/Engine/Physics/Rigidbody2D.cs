@@ -274,6 +274,14 @@ public sealed class Rigidbody2D : Component
             _simulated = value;
             if (Body is { } b && InWorld)
             {
+                if (b.Enabled && !value)
+                {
+                    // Aether drops a switched-off body's proxies.
+                    for (var i = 0; i < Attached.Count; i++)
+                    {
+                        Attached[i].ProxiesGone();
+                    }
+                }
                 b.Enabled = value;
             }
         }

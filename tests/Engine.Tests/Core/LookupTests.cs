@@ -35,32 +35,56 @@ public class LookupTests
         Assert.Null(GameObject.FindWithTag("Player"));
     }
 
-    [Fact]
-    public void Find_by_name_gives_the_first_live_object_made_with_that_name_across_renames()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Finding_by_name_or_tag_gives_the_first_live_object_made_with_it_across_changes(bool byName)
     {
         var w = TestWorld.Running();
-        var first = new GameObject("a");
-        var hidden = new GameObject("b");
-        var later = new GameObject("c");
+        void Set(GameObject go, string key)
+        {
+            if (byName)
+            {
+                go.Name = key;
+            }
+            else
+            {
+                go.Tag = key;
+            }
+        }
+        GameObject? Find(string key) => byName ? GameObject.Find(key) : GameObject.FindWithTag(key);
+        var first = new GameObject("first");
+        var hidden = new GameObject("hidden");
+        var later = new GameObject("later");
+        Set(first, "a");
+        Set(hidden, "b");
+        Set(later, "c");
         hidden.SetActive(false);
 
-        Assert.Same(first, GameObject.Find("a"));
-        later.Name = "a";
-        Assert.Same(first, GameObject.Find("a"));
-        first.Name = "x";
-        Assert.Same(later, GameObject.Find("a"));
-        Assert.Same(first, GameObject.Find("x"));
-        first.Name = "a";
-        Assert.Same(first, GameObject.Find("a"));
-        Assert.Null(GameObject.Find("b"));
-        Assert.Null(GameObject.Find("c"));
+        Assert.Same(first, Find("a"));
+        Set(later, "a");
+        Assert.Same(first, Find("a"));
+        Set(first, "x");
+        Assert.Same(later, Find("a"));
+        Assert.Same(first, Find("x"));
+        Set(first, "a");
+        Assert.Same(first, Find("a"));
+        Assert.Null(Find("b"));
+        Assert.Null(Find("c"));
 
         EngineObject.Destroy(first);
         w.Step();
-        Assert.Same(later, GameObject.Find("a"));
-        hidden.Name = "a";
+        Assert.Same(later, Find("a"));
+        Set(hidden, "a");
         hidden.SetActive(true);
-        Assert.Same(hidden, GameObject.Find("a"));
+        Assert.Same(hidden, Find("a"));
+        if (!byName)
+        {
+            Assert.Equal([hidden, later], GameObject.FindGameObjectsWithTag("a"));
+            Set(later, GameObject.DefaultTag);
+            Assert.Equal([hidden], GameObject.FindGameObjectsWithTag("a"));
+            Assert.Contains(later, GameObject.FindGameObjectsWithTag(GameObject.DefaultTag));
+        }
     }
 
     [Theory]

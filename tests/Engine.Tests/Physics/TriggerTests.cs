@@ -71,4 +71,66 @@ public class TriggerTests
         w.Steps(2);
         Assert.Contains("A.TriggerExit:B", log);
     }
+
+    public static TheoryData<string> SwitchOffs => ["inactive", "collider off", "body not simulated", "layers apart", "pair ignored", "zone rebuilt elsewhere"];
+
+    // Each way of taking a box out of a zone it rests in says goodbye once, and putting it back says hello once.
+    [Theory]
+    [MemberData(nameof(SwitchOffs))]
+    public void A_box_taken_out_of_a_zone_and_put_back_hears_one_exit_and_one_enter(string how)
+    {
+        var w = World(gravity: false);
+        var log = new List<string>();
+        var zone = Box("Zone", Vector2.Zero, new Vector2(4, 4), dynamic: false, trigger: true, layer: 1);
+        var box = Box("Box", Vector2.Zero, new Vector2(1, 1), layer: 2);
+        var zoneBox = zone.GetComponent<BoxCollider2D>()!;
+        var boxCollider = box.GetComponent<BoxCollider2D>()!;
+        var ear = Listen(zone, log);
+        w.Steps(3);
+        Assert.Equal(1, ear.TriggerEnters);
+
+        void Switch(bool on)
+        {
+            switch (how)
+            {
+                case "inactive": box.SetActive(on); break;
+                case "collider off": boxCollider.Enabled = on; break;
+                case "body not simulated": box.GetComponent<Rigidbody2D>()!.Simulated = on; break;
+                case "layers apart": Physics2D.IgnoreLayerCollision(1, 2, !on); break;
+                case "pair ignored": Physics2D.IgnoreCollision(zoneBox, boxCollider, !on); break;
+                default: zone.Transform.Position = on ? Vector3.Zero : new Vector3(20, 0, 0); break;
+            }
+        }
+
+        Switch(false);
+        w.Steps(3);
+        Assert.Equal((1, 1), (ear.TriggerEnters, ear.TriggerExits));
+        var staysOff = ear.TriggerStays;
+        w.Steps(2);
+        Assert.Equal(staysOff, ear.TriggerStays);
+        Switch(true);
+        w.Steps(3);
+        Assert.Equal((2, 1), (ear.TriggerEnters, ear.TriggerExits));
+        Assert.True(ear.TriggerStays > staysOff);
+    }
+
+    [Fact]
+    public void A_zone_reshaped_while_a_box_rests_in_it_keeps_the_overlap_and_a_destroyed_box_leaves()
+    {
+        var w = World(gravity: false);
+        var log = new List<string>();
+        var zone = Box("Zone", Vector2.Zero, new Vector2(4, 4), dynamic: false, trigger: true);
+        var box = Box("Box", Vector2.Zero, new Vector2(1, 1));
+        var other = Box("Other", new Vector2(0.5f, 0), new Vector2(1, 1));
+        Listen(zone, log);
+        w.Steps(3);
+        // A new shape is a new fixture with new broadphase proxies; the overlap itself goes on.
+        zone.GetComponent<BoxCollider2D>()!.Size = new Vector2(5, 5);
+        w.Steps(3);
+        Assert.Equal(["Zone.TriggerEnter:Box", "Zone.TriggerEnter:Other"], log.Order());
+
+        EngineObject.Destroy(box);
+        w.Steps(2);
+        Assert.Equal(["Zone.TriggerEnter:Box", "Zone.TriggerEnter:Other", "Zone.TriggerExit:Box"], log.Order());
+    }
 }
