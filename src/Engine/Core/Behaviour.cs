@@ -178,6 +178,7 @@ public abstract class Behaviour : Component
             return;
         }
         Live = shouldBeLive;
+        GameObject.Host.LiveChanges++;
         if (Live)
         {
             if ((Mask & Callbacks.OnEnable) != 0)
@@ -196,6 +197,7 @@ public abstract class Behaviour : Component
         if (Live)
         {
             Live = false;
+            GameObject.Host.LiveChanges++;
             if ((Mask & Callbacks.OnDisable) != 0)
             {
                 GameHost.Current.Guard(this, "OnDisable", static b => b.OnDisable());
