@@ -179,6 +179,8 @@ public abstract class Behaviour : Component
         }
         Live = shouldBeLive;
         GameObject.Host.LiveChanges++;
+        LiveCallbacks = Live ? Mask : Callbacks.None;
+        GameObject.HeardChanged();
         if (Live)
         {
             if ((Mask & Callbacks.OnEnable) != 0)
@@ -198,6 +200,8 @@ public abstract class Behaviour : Component
         {
             Live = false;
             GameObject.Host.LiveChanges++;
+            LiveCallbacks = Callbacks.None;
+            GameObject.HeardChanged();
             if ((Mask & Callbacks.OnDisable) != 0)
             {
                 GameHost.Current.Guard(this, "OnDisable", static b => b.OnDisable());

@@ -23,6 +23,9 @@ public abstract class Component : EngineObject
 
     internal void Attach(GameObject go) => _gameObject = go;
 
+    /// <summary>The callbacks this component hears now: a live behaviour's own, else none (asked without a type test).</summary>
+    internal Callbacks LiveCallbacks { get; private protected set; }
+
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInParent<T>(includeInactive);

@@ -178,6 +178,34 @@ public sealed class GameObject : EngineObject
 
     internal void RemoveComponent(Component c) => _components.Remove(c);
 
+    private Callbacks _heard;
+    private bool _heardKnown;
+
+    /// <summary>
+    /// The callbacks some live behaviour of this object hears, worked out again after a behaviour
+    /// goes live or stops being live: the physics asks before every delivery, and most of a
+    /// fighter's parts hear nothing.
+    /// </summary>
+    internal Callbacks Heard
+    {
+        get
+        {
+            if (!_heardKnown)
+            {
+                var heard = Callbacks.None;
+                for (var i = 0; i < _components.Count; i++)
+                {
+                    heard |= _components[i].LiveCallbacks;
+                }
+                _heard = heard;
+                _heardKnown = true;
+            }
+            return _heard;
+        }
+    }
+
+    internal void HeardChanged() => _heardKnown = false;
+
     public T? GetComponent<T>() where T : class
     {
         for (var i = 0; i < _components.Count; i++)

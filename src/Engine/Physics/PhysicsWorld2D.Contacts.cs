@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Common;
@@ -182,18 +183,7 @@ public sealed partial class PhysicsWorld2D
     private int _eventPeak;
 
     /// <summary>Whether a behaviour on the object hears the callback now.</summary>
-    internal static bool Hears(GameObject go, Callbacks flag)
-    {
-        var comps = go.Components;
-        for (var i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is Behaviour b && (b.Mask & flag) != 0 && b.Live)
-            {
-                return true;
-            }
-        }
-        return false;
-    }
+    internal static bool Hears(GameObject go, Callbacks flag) => (go.Heard & flag) != 0;
 
     /// <summary>Stays for every touching contact that did not begin this step, then the trigger pass.</summary>
     private void CollectEvents()
@@ -202,7 +192,7 @@ public sealed partial class PhysicsWorld2D
         var head = AetherWorld.ContactList;
         for (var c = head.Next; c is not null && c != head; c = c.Next)
         {
-            if (!c.IsTouching || !c.Enabled || _begun.Contains(c))
+            if (!c.IsTouching || !c.Enabled)
             {
                 continue;
             }
@@ -210,8 +200,9 @@ public sealed partial class PhysicsWorld2D
             {
                 continue;
             }
-            // Most resting pairs (limbs on the floor, on each other) have nobody asking how they are.
-            if (!a.HearsStay(_stepCount) && !b.HearsStay(_stepCount))
+            // Most resting pairs (limbs on the floor, on each other) have nobody asking how they
+            // are; that is known per collider, so it is asked before the look-up of fresh contacts.
+            if ((!a.HearsStay(_stepCount) && !b.HearsStay(_stepCount)) || _begun.Contains(c))
             {
                 continue;
             }
@@ -486,13 +477,20 @@ public sealed partial class PhysicsWorld2D
     /// <summary>Calls one physics callback on every live behaviour of the object that overrides it.</summary>
     private void Deliver(GameObject go, Callbacks flag)
     {
+        if ((go.Heard & flag) == 0)
+        {
+            return;
+        }
         var comps = go.Components;
         for (var i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not Behaviour b || (b.Mask & flag) == 0 || !b.Live || b.IsDestroyed)
+            // Only a live behaviour hears anything.
+            var c = comps[i];
+            if ((c.LiveCallbacks & flag) == 0)
             {
                 continue;
             }
+            var b = Unsafe.As<Behaviour>(c);
             try
             {
                 switch (flag)

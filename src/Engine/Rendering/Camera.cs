@@ -26,6 +26,46 @@ public sealed class Camera : Behaviour
     /// <summary>World units the picture is drawn off centre by a screen shake; nothing but drawing sees it.</summary>
     public Vector2 ShakeOffset { get; set; }
 
+    /// <summary>
+    /// Centre of the world rectangle the picture keeps to (a level's arena), used when
+    /// <see cref="BoundsHalfSize"/> is set.
+    /// </summary>
+    public Vector2 BoundsCenter { get; set; }
+
+    /// <summary>
+    /// Half size of the rectangle the picture keeps to; zero on an axis leaves that axis free. Along an
+    /// axis where the view is at least as large as the rectangle the picture is centred on it, otherwise
+    /// the view slides to stay inside. The camera object itself stays where its owner put it.
+    /// </summary>
+    public Vector2 BoundsHalfSize { get; set; }
+
+    /// <summary>The point at the middle of the picture: the camera's position kept to its bounds.</summary>
+    public Vector2 ViewCenter
+    {
+        get
+        {
+            var p = Transform.Position;
+            var half = HalfExtents;
+            return new Vector2(
+                KeepTo(p.X, half.X, BoundsCenter.X, BoundsHalfSize.X),
+                KeepTo(p.Y, half.Y, BoundsCenter.Y, BoundsHalfSize.Y));
+        }
+    }
+
+    /// <summary>One axis of <see cref="ViewCenter"/>: a view of half size <paramref name="half"/> wanted at <paramref name="at"/>.</summary>
+    public static float KeepTo(float at, float half, float boundsCenter, float boundsHalf)
+    {
+        if (boundsHalf <= 0)
+        {
+            return at;
+        }
+        if (half >= boundsHalf)
+        {
+            return boundsCenter;
+        }
+        return Math.Clamp(at, boundsCenter - boundsHalf + half, boundsCenter + boundsHalf - half);
+    }
+
     public static Camera? Main
     {
         get
@@ -69,14 +109,14 @@ public sealed class Camera : Behaviour
 
     public Vector2 WorldToScreenPoint(Vector2 world)
     {
-        var c = Transform.Position;
+        var c = ViewCenter;
         var s = PixelsPerUnit;
         return new Vector2(((world.X - c.X) * s) + (Screen.ScreenWidth * 0.5f), (Screen.ScreenHeight * 0.5f) - ((world.Y - c.Y) * s));
     }
 
     public Vector2 ScreenToWorldPoint(Vector2 screen)
     {
-        var c = Transform.Position;
+        var c = ViewCenter;
         var s = PixelsPerUnit;
         return new Vector2(((screen.X - (Screen.ScreenWidth * 0.5f)) / s) + c.X, (((Screen.ScreenHeight * 0.5f) - screen.Y) / s) + c.Y);
     }

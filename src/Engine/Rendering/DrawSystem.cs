@@ -61,9 +61,8 @@ internal sealed class DrawSystem
         {
             _ctx.Camera = cam;
             _ctx.PixelsPerUnit = cam.PixelsPerUnit;
-            var p = cam.Transform.Position;
             // A shake moves the picture only; what the game works out from the camera stays put.
-            _ctx.CameraPosition = new Vector2(p.X, p.Y) + cam.ShakeOffset;
+            _ctx.CameraPosition = cam.ViewCenter + cam.ShakeOffset;
             _ctx.ScreenCenter = new Vector2(r.ScreenWidth * 0.5f, r.ScreenHeight * 0.5f);
             if (Sort() || _liveBuiltAt != _host.LiveChanges)
             {

@@ -78,13 +78,20 @@ internal sealed partial class UiSystem
         }
         if (_focused is null)
         {
-            // The first key only shows where focus is.
-            if (canvas is not null)
+            if (canvas is null)
             {
-                var first = canvas.FirstSelected;
-                _focused = first is not null && _candidates.Contains(first) ? first : _candidates[0];
-                _showFocus = true;
-                BringIntoView(_focused);
+                return;
+            }
+            // A first arrow only shows where focus is. A first Enter presses the canvas's main
+            // button when it names one: the player pressed Enter to do the obvious thing.
+            var first = canvas.FirstSelected;
+            var named = first is not null && _candidates.Contains(first);
+            _focused = named ? first : _candidates[0];
+            _showFocus = true;
+            BringIntoView(_focused!);
+            if (submit && named)
+            {
+                _focused!.Submit();
             }
             return;
         }

@@ -159,8 +159,14 @@ internal sealed partial class UiSystem(GameHost host)
         var k = MathF.Min(MathF.Abs(scale.X), MathF.Abs(scale.Y));
         var s = _ctx.ToScreen(rect.Expand(5 * k));
         var thickness = MathF.Max(2, 3 * _ctx.ScaleFactor);
-        var pulse = 0.75f + (0.25f * MathF.Sin((float)(_ctx.RealTime * 6)));
-        var color = new Color(1f, 0.84f, 0.2f, pulse);
+        var pulse = 0.8f + (0.2f * MathF.Sin((float)(_ctx.RealTime * 6)));
+        // A light ring on a dark edge: it shows on a gold button as well as on a dark card.
+        RingLines(s, thickness + MathF.Max(3, 3 * _ctx.ScaleFactor), new Color(0.04f, 0.05f, 0.1f, 0.9f));
+        RingLines(s, thickness, new Color(1f, 0.97f, 0.85f, pulse));
+    }
+
+    private void RingLines(in UiRect s, float thickness, Color color)
+    {
         var r = _ctx.Renderer;
         var h = thickness * 0.5f;
         r.DrawLine(new Vector2(s.X - h, s.Y), new Vector2(s.XMax + h, s.Y), thickness, color);

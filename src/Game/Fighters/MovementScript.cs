@@ -66,10 +66,10 @@ public sealed class MovementScript : Behaviour
     }
 
     /// <summary>
-    /// The turn is asked for once per physics step, which is always the same span of real time
-    /// (slow motion shrinks the step with the time scale), so it is the same at any frame rate. The
-    /// steering components write h and v in Update and the next step reads them: a request made in
-    /// Update reached the body no sooner.
+    /// The turn is asked for once per physics step, by the step's own game time, so a stick held
+    /// left turns the fighter 180 degrees a second of game time (held up or down, 90) at any frame
+    /// rate. The steering components write h and v in Update and the next step reads them: a
+    /// request made in Update reached the body no sooner.
     /// </summary>
     protected override void FixedUpdate()
     {
@@ -78,7 +78,7 @@ public sealed class MovementScript : Behaviour
             return;
         }
         angleTemp = MathF.Atan2(v, h) * 57.29578f;
-        rigi2d.MoveRotation(rigi2d.PendingRotation + (angleTemp * Time.DeltaTime * speedRo * TurnFeel));
+        rigi2d.MoveRotation(rigi2d.PendingRotation + (angleTemp * Time.DeltaTime * speedRo));
     }
 
     /// <summary>
@@ -142,13 +142,6 @@ public sealed class MovementScript : Behaviour
 
     /// <summary>The tuning's frame: steering was set for 60 frames a second.</summary>
     public const float TunedFrame = 1f / 60f;
-
-    /// <summary>
-    /// The fighters, enemies and autopilot were tuned at 60 frames a second, where a 0.02 s step
-    /// took only the last frame's turn: 50 of the 60 frames' turns a second. Each step now turns by
-    /// its share at that same rate, at any frame rate: 150 degrees a second for a stick held left.
-    /// </summary>
-    public const float TurnFeel = 50f / 60f;
 
     public void setHV(float h, float v)
     {

@@ -6,6 +6,8 @@ using RagdollArena.Game.Content;
 using RagdollArena.Game.Presentation;
 using RagdollArena.Game.State;
 
+using RagdollArena.Game.Menus;
+
 namespace RagdollArena.Game.Match;
 
 public sealed partial class MatchRig
@@ -81,10 +83,10 @@ public sealed partial class MatchRig
             // Player one's stick on the side the options chose; the level controller shows one of the two.
             var left = UiFactory.Rect("canvasJoyLeft", play, Vector2.Zero);
             left.Stretch();
-            Stick(left, "JoystickPlayerOne", 0, left: true, null, FighterColors.PlayerBody);
+            Follow(left, Stick(left, "JoystickPlayerOne", 0, left: true, null, FighterColors.PlayerBody), leftSide: true);
             var right = UiFactory.Rect("canvasJoyRight", play, Vector2.Zero);
             right.Stretch();
-            Stick(right, "JoystickPlayerOneRight", 0, left: false, null, FighterColors.PlayerBody);
+            Follow(right, Stick(right, "JoystickPlayerOneRight", 0, left: false, null, FighterColors.PlayerBody), leftSide: false);
             right.GameObject.SetActive(false);
             joyLeft = left.GameObject;
             joyRight = right.GameObject;
@@ -115,7 +117,7 @@ public sealed partial class MatchRig
         }
 
         var countdown = Pop(canvas, CountdownName, new Vector2(700, 300), 240, MatchStyle.Gold, hold: 0.55f, backing: false);
-        var banner = Pop(canvas, BannerName, new Vector2(0, 210), 120, MatchStyle.Gold, hold: 0, backing: true);
+        var banner = Pop(canvas, BannerName, new Vector2(0, 140), 104, MatchStyle.Gold, hold: 0, backing: true);
 
         var display = root.AddComponent(new GUIScreenSpace
         {
@@ -151,8 +153,22 @@ public sealed partial class MatchRig
         rt.AnchoredPosition = offset;
     }
 
+    /// <summary>
+    /// The stick stays where the player last let it go, within the lower part of its half of the
+    /// screen (so it never hides under the timer or wanders off the edge).
+    /// </summary>
+    private static void Follow(RectTransform canvas, OnScreenJoystick stick, bool leftSide)
+    {
+        var area = UiFactory.Rect("JoystickArea", canvas, Vector2.Zero);
+        area.AnchorMin = new Vector2(leftSide ? 0f : 0.5f, 0f);
+        area.AnchorMax = new Vector2(leftSide ? 0.5f : 1f, 0.6f);
+        area.SizeDelta = new Vector2(-2 * (stick.Radius + 30), -2 * (stick.Radius + 30));
+        area.Transform.SetSiblingIndex(0);
+        canvas.GameObject.AddComponent(new JoystickCanvasSetting { JoystickMain = stick.RectTransform, joystick = stick, area = area });
+    }
+
     /// <summary>An on-screen stick in a lower corner: pressed anywhere in its area it puts its base under the pointer.</summary>
-    private static void Stick(Component parent, string name, int player, bool left, string? label, Color color)
+    private static OnScreenJoystick Stick(Component parent, string name, int player, bool left, string? label, Color color)
     {
         var stick = UiFactory.Joystick(name, parent, new Vector2(420, 360), player);
         var rt = stick.RectTransform;
@@ -171,6 +187,7 @@ public sealed partial class MatchRig
             text.RectTransform.AnchorMax = new Vector2(x, 0.25f);
             text.RectTransform.AnchoredPosition = new Vector2(0, 120);
         }
+        return stick;
     }
 
     /// <summary>The round pause button, top right, with the key that does the same under it.</summary>
@@ -207,8 +224,10 @@ public sealed partial class MatchRig
         holder.Stretch();
         var go = new GameObject("txtNumber", holder.Transform);
         var rt = go.AddComponent<RectTransform>();
-        rt.AnchorMin = new Vector2(backing ? 0f : 0.5f, 0.6f);
-        rt.AnchorMax = new Vector2(backing ? 1f : 0.5f, 0.6f);
+        // The ribbon stands high, under the timer, where it hides the least of the fight behind it.
+        var y = backing ? 0.72f : 0.6f;
+        rt.AnchorMin = new Vector2(backing ? 0f : 0.5f, y);
+        rt.AnchorMax = new Vector2(backing ? 1f : 0.5f, y);
         rt.SizeDelta = size;
         Graphic[] faded;
         Text text;
@@ -216,8 +235,8 @@ public sealed partial class MatchRig
         {
             // The ribbon is drawn first, then the text over it: components of one object draw in order.
             var ribbon = go.AddComponent<Image>();
-            ribbon.Color = MatchStyle.Ink.WithAlpha(0.88f);
-            ribbon.OutlineWidth = 5;
+            ribbon.Color = MatchStyle.Ink.WithAlpha(0.6f);
+            ribbon.OutlineWidth = 4;
             ribbon.OutlineColor = MatchStyle.Gold;
             ribbon.RaycastTarget = false;
             text = go.AddComponent<Text>();

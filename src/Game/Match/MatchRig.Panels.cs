@@ -21,7 +21,16 @@ public sealed partial class MatchRig
     /// <summary>The pause panel's booster buttons, in booster order (health, strength, kill-all).</summary>
     public static readonly string[] BoosterButtonNames = ["btnBoosterHealth", "btnBoosterStrength", "btnBoosterKill"];
 
+    public const string ReviveButtonName = "btnRevive";
+
     private static readonly Vector2 ButtonSize = new(180, 70);
+
+    // The end card from the top down: title, level, stars, missions, replay buttons, button row.
+    private const float EndMissionsY = -36;
+    private const float EndMissionPitch = 62;
+    private const float EndMissionHeight = 54;
+    private const float EndReplayY = -162;
+    private const float EndButtonsY = -242;
 
     private LoadInfoMission? _panelList;
     private LoadInfoMission? _endList;
@@ -45,20 +54,20 @@ public sealed partial class MatchRig
     }
 
     /// <summary>Three mission rows, each a line and its tick or cross.</summary>
-    private static LoadInfoMission MissionList(Component parent, Vector2 at)
+    private static LoadInfoMission MissionList(Component parent, Vector2 at, float pitch = 70, float height = 60)
     {
-        var list = UiFactory.Rect("Missions", parent, new Vector2(640, 210));
+        var list = UiFactory.Rect("Missions", parent, new Vector2(640, (pitch * 2) + height));
         list.AnchoredPosition = at;
         var info = list.GameObject.AddComponent<LoadInfoMission>();
-        info.missA = MissionRow(list, "MissionA", 70);
-        info.missB = MissionRow(list, "MissionB", 0);
-        info.missC = MissionRow(list, "MissionC", -70);
+        info.missA = MissionRow(list, "MissionA", pitch, height);
+        info.missB = MissionRow(list, "MissionB", 0, height);
+        info.missC = MissionRow(list, "MissionC", -pitch, height);
         return info;
     }
 
-    private static MissionScript MissionRow(Component parent, string name, float y)
+    private static MissionScript MissionRow(Component parent, string name, float y, float height)
     {
-        var row = UiFactory.Panel(name, parent, new Vector2(620, 60), MatchStyle.Row, 18);
+        var row = UiFactory.Panel(name, parent, new Vector2(620, height), MatchStyle.Row, 18);
         row.RaycastTarget = false;
         row.RectTransform.AnchoredPosition = new Vector2(0, y);
         var text = MatchStyle.Label("txtMission", row, new Vector2(500, 40), new Vector2(36, 0), "", 28, MatchStyle.TextLight, TextAlign.Left);
@@ -98,11 +107,11 @@ public sealed partial class MatchRig
         canvas.GameObject.SetActive(false);
         var card = MatchStyle.CardAt(canvas, new Vector2(820, 620));
 
-        var win = MatchStyle.Title("titleWin", card, new Vector2(720, 80), new Vector2(0, 240), "LEVEL COMPLETE", 66, MatchStyle.Gold);
-        var lose = MatchStyle.Title("titleLose", card, new Vector2(720, 80), new Vector2(0, 240), "LEVEL FAILED", 66, MatchStyle.Red);
+        var win = MatchStyle.Title("titleWin", card, new Vector2(720, 80), new Vector2(0, 252), "LEVEL COMPLETE", 66, MatchStyle.Gold);
+        var lose = MatchStyle.Title("titleLose", card, new Vector2(720, 80), new Vector2(0, 252), "LEVEL FAILED", 66, MatchStyle.Red);
 
         var normal = UiFactory.Rect("endgameNormal", card, new Vector2(760, 440));
-        MatchStyle.Label("txtLevel", normal, new Vector2(600, 34), new Vector2(0, 185), LevelTitle(), 28, MatchStyle.TextDim);
+        MatchStyle.Label("txtLevel", normal, new Vector2(600, 34), new Vector2(0, 190), LevelTitle(), 28, MatchStyle.TextDim);
         var stars = new UiSketch?[3];
         var pops = new Presentation.PopAnimation?[3];
         for (var i = 0; i < 3; i++)
@@ -115,7 +124,8 @@ public sealed partial class MatchRig
         normal.GameObject.AddComponent(new EndStars { stars = stars, pops = pops });
         if (!endless)
         {
-            _endList = MissionList(normal, new Vector2(0, -40));
+            // Rows a little closer than before play, so the replay buttons clear them and the buttons.
+            _endList = MissionList(normal, new Vector2(0, EndMissionsY), EndMissionPitch, EndMissionHeight);
         }
 
         GameObject? endlessGroup = null;
@@ -132,7 +142,7 @@ public sealed partial class MatchRig
         }
 
         var row = UiFactory.Rect("Buttons", card, new Vector2(780, 90));
-        row.AnchoredPosition = new Vector2(0, -238);
+        row.AnchoredPosition = new Vector2(0, EndButtonsY);
         row.GameObject.AddComponent<ButtonRow>();
         MatchStyle.Button(MenuButtonName, row, ButtonSize, Vector2.Zero, "MENU", MatchStyle.Slate, Level.ToMainMenu);
         if (!endless)
@@ -144,12 +154,14 @@ public sealed partial class MatchRig
         if (!endless)
         {
             next = MatchStyle.Button(NextButtonName, row, ButtonSize, Vector2.Zero, "NEXT", MatchStyle.Green, Level.click_NextLevel);
+            ReviveButton(row);
         }
         // The level just played, watched again from its recording.
-        Replays.ReplayEndButtons.Add(card, new Vector2(0, -174));
+        Replays.ReplayEndButtons.Add(card, new Vector2(0, EndReplayY));
         MatchStyle.Hint(canvas, new Vector2(0, -338), "Arrows: choose      Enter: press      Esc: menu");
         canvas.BackAction = Level.ToMainMenu;
         canvas.GameObject.AddComponent(new PanelFocus { candidates = next is null ? [retry] : [next, retry] });
+        canvas.GameObject.AddComponent(new HideOnShow { targets = [Screen.panelWin_Lose?.txtNumber?.GameObject] });
 
         EndPanel = canvas.GameObject.AddComponent(new EndGameScript
         {
@@ -173,6 +185,22 @@ public sealed partial class MatchRig
         {
             AddMissionManager();
         }
+    }
+
+    /// <summary>After a loss: a video brings the fighter back where the match stands (once a level).</summary>
+    private void ReviveButton(RectTransform row)
+    {
+        var offer = new GameObject(nameof(ReviveOffer)).AddComponent(new ReviveOffer { level = Level });
+        var button = MatchStyle.Button(ReviveButtonName, row, ButtonSize, Vector2.Zero, "REVIVE", MatchStyle.Gold, offer.clickRevive);
+        var badge = UiFactory.Panel("VideoBadge", button, new Vector2(64, 26), MatchStyle.Ink, 13);
+        badge.RaycastTarget = false;
+        badge.OutlineWidth = 2;
+        badge.OutlineColor = MatchStyle.Gold;
+        badge.RectTransform.AnchoredPosition = new Vector2(62, 34);
+        MatchStyle.Label("txtVideo", badge, new Vector2(60, 22), Vector2.Zero, "VIDEO", 16, MatchStyle.Gold);
+        offer.button = button.GameObject;
+        button.GameObject.SetActive(false);
+        Level.btnVideoAds = button;
     }
 
     private static Text Score(Component parent, string name, string caption, Vector2 at, Color color)

@@ -4,7 +4,7 @@ using RagdollArena.Engine.UI;
 
 namespace RagdollArena.Game.Menus;
 
-/// <summary>A label that shows a number and follows it as it changes (coins, stars, boosters).</summary>
+/// <summary>A label that shows a number and follows it as it changes (coins, stars, boosters), in plain digits like every other coin label.</summary>
 public sealed class CounterLabel : Behaviour
 {
     public Text? label;
@@ -23,7 +23,7 @@ public sealed class CounterLabel : Behaviour
         if (value != _shown)
         {
             _shown = value;
-            label.Value = prefix + value.ToString("N0", CultureInfo.InvariantCulture);
+            label.Value = prefix + value.ToString(CultureInfo.InvariantCulture);
         }
     }
 }

@@ -5,13 +5,22 @@ using EngineInput = RagdollArena.Engine.Input.Input;
 
 namespace RagdollArena.Game.Menus;
 
-/// <summary>Keeps the on-screen stick under the finger: while the pointer is held, the stick's rectangle follows it.</summary>
+/// <summary>
+/// Keeps the on-screen stick under the finger: while the pointer is held, the stick's rectangle
+/// follows it, so the stick stays where the player last let it go.
+/// </summary>
 public sealed class JoystickCanvasSetting : Behaviour
 {
     public RectTransform? JoystickMain;
 
-    /// <summary>The stick widget itself; kept for the scene, nothing reads it.</summary>
+    /// <summary>
+    /// The stick widget itself. When set, only a press on this stick moves it: with two sticks on
+    /// the screen, or a button beside it, the other press leaves it where it is.
+    /// </summary>
     public OnScreenJoystick? joystick;
+
+    /// <summary>Where the stick's middle may go (its side of the screen, clear of the timer); anywhere when not set.</summary>
+    public RectTransform? area;
 
     protected override void Update()
     {
@@ -19,7 +28,16 @@ public sealed class JoystickCanvasSetting : Behaviour
         {
             return;
         }
+        if (joystick is { } stick && stick && !stick.IsHeld)
+        {
+            return;
+        }
         var pointer = Ui.ScreenToCanvas(EngineInput.PointerPosition);
+        if (area is { } a && a)
+        {
+            var r = a.Rect;
+            pointer = Vector2.Clamp(pointer, r.Min, Vector2.Max(r.Min, r.Max));
+        }
         // The anchored position is measured from the anchor point inside the parent's rectangle.
         var now = JoystickMain.Rect;
         var pivotNow = now.Min + (now.Size * JoystickMain.Pivot);

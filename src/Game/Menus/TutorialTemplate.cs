@@ -85,6 +85,8 @@ public static class TutorialTemplate
         });
         canvas.FirstSelected = done;
         canvas.BackAction = tutorial.clickDone;
+        var hint = MenuStyle.Label("KeysHint", canvas, new Vector2(1200, 30), "Left / Right: page    Enter: choose    Esc: done", MenuStyle.SmallSize, MenuStyle.InkSoft);
+        hint.RectTransform.At(0.5f, 0, 0, 22);
         return canvas.GameObject;
     }
 

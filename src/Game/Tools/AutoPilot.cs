@@ -13,7 +13,8 @@ namespace RagdollArena.Game.Tools;
 /// own side of the line first, keeps its distance while the enemy's fists and feet are all ready
 /// and goes in once some of them have just been thrown, picks up a weapon lying near, finds its way
 /// round platforms and steers clear of spikes and saws. When nothing lands for a while it comes at
-/// the enemy another way to break the stalemate. After a fall it gets up, in
+/// the enemy another way to break the stalemate; caught in a clash whose pushes keep its stick
+/// locked, it breaks out towards the line at the first free moment. After a fall it gets up, in
 /// the sandbox with R and in a level through the revival the losing end offers. For
 /// demonstrations, screenshots, soak runs and the play-through check.
 /// </summary>
@@ -33,6 +34,18 @@ public sealed class AutoPilot : Behaviour
     private const float StalemateSeconds = 6f;
 
     private const float ChargeSeconds = 2.5f;
+
+    /// <summary>The span over which the share of time spent with the stick locked is judged.</summary>
+    private const float LockWatchSeconds = 2f;
+
+    /// <summary>
+    /// Locked this much of the time with no blow landing: the fighters are caught in a clash (feet on
+    /// feet, say) whose pushes lock both sticks again before either can act.
+    /// </summary>
+    private const float ClashLockShare = 0.7f;
+
+    /// <summary>How long the fighter heads for the line to break out of such a clash.</summary>
+    private const float BreakFreeSeconds = 0.6f;
 
     /// <summary>An enemy across the line counts this much farther than it is: crossing costs a fall.</summary>
     private const float AcrossLinePenalty = 4f;
@@ -63,6 +76,8 @@ public sealed class AutoPilot : Behaviour
     private int _lastDamageSeen;
     private float _lastBlowAt;
     private float _chargeUntil = -1f;
+    private float _lockedShare;
+    private float _breakFreeUntil = -1f;
     private int _stalemates;
     private float _weaponsSeenAt = float.NegativeInfinity;
     private StickWeaponScript? _chasing;
@@ -114,6 +129,7 @@ public sealed class AutoPilot : Behaviour
             return;
         }
         WatchBlows(now);
+        WatchLocks(m, now);
         if (now - _weaponsSeenAt > 1f)
         {
             // Weapons come and go: an armed enemy's falls from its hand when it dies.
@@ -122,7 +138,9 @@ public sealed class AutoPilot : Behaviour
         }
         var center = Point(target);
         var weapon = WeaponWorthIt(me, center, now);
-        var dir = weapon is { } w
+        var dir = now < _breakFreeUntil
+            ? BreakFree(me, center)
+            : weapon is { } w
             ? Direction.Unit(Around(me, w) - me)
             : Approach(me, center, now);
         dir += AwayFromHazards(me);
@@ -192,6 +210,41 @@ public sealed class AutoPilot : Behaviour
         }
         var weave = MathF.Sin(now * 2.3f) * 0.4f;
         return new Vector2(dir.X - (dir.Y * weave), dir.Y + (dir.X * weave));
+    }
+
+    /// <summary>
+    /// Keeps count of how much of the last moments the stick was locked. Plans that take time (a
+    /// charge, a break-out) wait while it is locked; a stick locked nearly all the time with nothing
+    /// landing starts a break-out at its next free moment.
+    /// </summary>
+    private void WatchLocks(MovementScript m, float now)
+    {
+        var dt = Time.UnscaledDeltaTime;
+        _lockedShare += ((m.isAdded ? 1f : 0f) - _lockedShare) * MathF.Min(1f, dt / LockWatchSeconds);
+        if (m.isAdded)
+        {
+            if (now < _chargeUntil)
+            {
+                _chargeUntil += dt;
+            }
+            if (now < _breakFreeUntil)
+            {
+                _breakFreeUntil += dt;
+            }
+        }
+        else if (now >= _breakFreeUntil && _lockedShare > ClashLockShare && now - _lastBlowAt > LockWatchSeconds * 0.5f)
+        {
+            _breakFreeUntil = now + BreakFreeSeconds;
+            _lockedShare = 0;
+        }
+    }
+
+    /// <summary>Out of a clash: towards the line and a little away from the enemy, to come back at it from above.</summary>
+    private static Vector2 BreakFree(Vector2 me, Vector2 center)
+    {
+        var up = me.Y < 0 ? 1f : -1f;
+        var side = MathF.Sign(center.X - me.X);
+        return Direction.Unit(new Vector2(-side * 0.4f, up));
     }
 
     /// <summary>Notes when a blow last landed on either side; a long quiet spell starts a charge.</summary>

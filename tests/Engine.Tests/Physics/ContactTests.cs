@@ -40,6 +40,35 @@ public class ContactTests
         Assert.Equal(0, boxEar.LastCount);
     }
 
+    [Fact]
+    public void Only_the_behaviours_live_at_the_time_hear_stays_as_they_are_switched_added_and_destroyed()
+    {
+        var w = World();
+        var log = new List<string>();
+        Ground();
+        var box = Box("Box", new Vector2(0, 0.5f), new Vector2(1, 1));
+        var first = Listen(box, log);
+        first.Enabled = false;
+        w.Steps(5);
+        Assert.Equal(0, first.Stays);
+
+        first.Enabled = true;
+        w.Steps(3);
+        Assert.Equal(3, first.Stays);
+
+        // Added after the box settled: heard from the next step on.
+        var second = Listen(box, log);
+        w.Steps(3);
+        Assert.Equal((6, 3), (first.Stays, second.Stays));
+
+        EngineObject.Destroy(first);
+        box.SetActive(false);
+        box.SetActive(true);
+        w.Steps(3);
+        Assert.Equal(6, first.Stays);
+        Assert.True(second.Stays > 3, $"stays {second.Stays}");
+    }
+
     [Theory]
     [InlineData("destroy")]
     [InlineData("deactivate")]

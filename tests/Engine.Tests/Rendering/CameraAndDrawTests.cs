@@ -167,6 +167,40 @@ public class CameraAndDrawTests
         Assert.Equal(60f, radius, Eps);
     }
 
+    [Theory]
+    [InlineData(-5f, 8.2f, 0f, 7.8f, 0f)]     // the view is larger than the arena: centred on it
+    [InlineData(-5f, 7.8f, 0f, 7.8f, 0f)]     // exactly as large: centred too
+    [InlineData(-5f, 6.7f, 0f, 7.8f, -1.1f)]  // smaller, aimed near the floor: slides up to the floor
+    [InlineData(5f, 6.7f, 0f, 7.8f, 1.1f)]    // and to the ceiling
+    [InlineData(0.5f, 6.7f, 0f, 7.8f, 0.5f)]  // well inside: left where it is
+    [InlineData(-5f, 6.7f, 0.35f, 7.8f, -0.75f)] // bounds off centre
+    [InlineData(-5f, 6.7f, 0f, 0f, -5f)]      // no bounds on this axis
+    public void The_picture_keeps_to_the_camera_bounds(float at, float half, float center, float boundsHalf, float expected)
+    {
+        Assert.Equal(expected, Camera.KeepTo(at, half, center, boundsHalf), Eps);
+    }
+
+    [Fact]
+    public void Bounds_move_the_picture_and_the_mapped_points_but_not_the_camera()
+    {
+        var (w, screen) = Make(800, 600);
+        var cam = AddCamera(0, -5, 5);
+        cam.BoundsHalfSize = new Vector2(20, 7);
+        var s = AddShape("s", 0, Color.White);
+        s.Size = new Vector2(2, 2);
+        s.Transform.Position = new Vector3(1, -1, 0);
+
+        w.Step();
+
+        // The view stops at y = -7 + 5: the shape at y = -1 is 1 above the middle, 60 pixels a unit.
+        Assert.Equal(-5f, cam.Transform.Position.Y, Eps);
+        Near(new Vector2(0, -2), cam.ViewCenter);
+        var (center, _) = Assert.Single(screen.Circles);
+        Near(new Vector2(460, 240), center);
+        Near(center, cam.WorldToScreenPoint(new Vector2(1, -1)));
+        Near(new Vector2(1, -1), cam.ScreenToWorldPoint(center));
+    }
+
     [Fact]
     public void A_shape_switched_off_and_on_again_is_still_drawn_once()
     {

@@ -62,7 +62,7 @@ public class NavigationTests
     }
 
     [Fact]
-    public void Enter_without_focus_shows_it_on_the_canvas_first_selected_without_pressing()
+    public void Enter_without_focus_presses_the_canvas_first_selected_and_shows_it()
     {
         var (rig, canvas, buttons, clicks) = Grid();
         canvas.FirstSelected = buttons["BR"];
@@ -70,6 +70,18 @@ public class NavigationTests
         rig.Key(Key.Enter);
 
         Assert.Same(buttons["BR"], Ui.Focused);
+        Assert.True(Ui.FocusVisible);
+        Assert.Equal(["BR"], clicks);
+    }
+
+    [Fact]
+    public void Enter_without_focus_on_a_canvas_that_names_no_main_button_only_shows_focus()
+    {
+        var (rig, _, buttons, clicks) = Grid();
+
+        rig.Key(Key.Enter);
+
+        Assert.Same(buttons["TL"], Ui.Focused);
         Assert.Empty(clicks);
     }
 
@@ -80,7 +92,7 @@ public class NavigationTests
         Ui.SetFocus(buttons["TR"]);
         rig.Frame();
         var ring = rig.Renderer.Calls.Where(c => c.Kind == "line").ToList();
-        Assert.Equal(4, ring.Count);
+        Assert.Equal(8, ring.Count); // a dark edge under a light ring
         var screen = buttons["TR"].RectTransform.ScreenRect;
         Assert.All(ring, l => Assert.InRange(l.A.X, screen.X - 10, screen.XMax + 10));
         Assert.All(ring, l => Assert.InRange(l.A.Y, screen.Y - 10, screen.YMax + 10));

@@ -135,7 +135,12 @@ public class EnemyKindsTests
         var (f, player, enemy) = Stage(path);
         var mine = player.GetComponent<HealthScript>()!;
         mine.health = 100_000;
-        // First the player only stands there: the enemy must come and hurt it.
+        // First the player only stands there: the enemy must come and hurt it. A still player's
+        // fists and feet still strike by themselves, and a frail enemy may fall to them first, so
+        // for now it cannot.
+        var theirs = enemy.GetComponent<HealthScript>()!;
+        var health = theirs.health;
+        theirs.health = 100_000;
         player.GetComponent<PlayerMovement>()!.Enabled = false;
         for (var frame = 0; frame < 60 * 60 && mine.dame == 0; frame++)
         {
@@ -143,8 +148,9 @@ public class EnemyKindsTests
         }
         Assert.True(mine.dame > 0, $"{path} never hurt the player");
 
+        theirs.health = health;
+        theirs.dame = 0;
         player.AddComponent<AutoPilot>();
-        var theirs = enemy.GetComponent<HealthScript>()!;
         for (var frame = 0; frame < 60 * 120 && !theirs.deathed; frame++)
         {
             f.Step();

@@ -41,9 +41,9 @@ public class MovementScriptTests
         m.h = h;
         m.v = v;
         f.Step(30);
-        // The game's 60-frame tuning turns 5/6 of the rate; 30 frames at 60 fps hold 25 steps of 0.02 s.
+        // Half a second.
         var turned = m.rigi2d.Rotation - rot;
-        var expected = degreesPerSecond / 60f * 25f;
+        var expected = degreesPerSecond * 0.5f;
         Assert.InRange(turned, expected - 3f, expected + 3f);
         if (signX != 0)
         {

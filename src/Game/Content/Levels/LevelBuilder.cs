@@ -38,6 +38,13 @@ public static class LevelBuilder
 
     private const float LipWidth = 0.14f;
 
+    /// <summary>World units of wall and floor kept in the picture around the arena.</summary>
+    public const float FrameMargin = 0.8f;
+
+    public const float FrameMarginTop = 2.2f;
+
+    public const float FrameMarginBottom = 1.5f;
+
     /// <summary>Builds the whole scene of <paramref name="level"/>.</summary>
     public static void Build(LevelFile level, GameLaunchOptions options)
     {
@@ -211,6 +218,13 @@ public static class LevelBuilder
         cam.BackgroundTop = theme.SkyTop;
         cam.BackgroundBottom = theme.SkyBottom;
         cam.Transform.Position = new Vector3(0, 0, -10);
+        // The picture keeps to the arena and a strip of its edges, so fighters on the floor do not
+        // leave half the screen to the slab under it.
+        // Above and below, a little more: the timer and coins sit over the top of the picture and
+        // the key hints over its foot.
+        var half = level.ArenaSize / 2f;
+        cam.BoundsCenter = new Vector2(0, (FrameMarginTop - FrameMarginBottom) / 2f);
+        cam.BoundsHalfSize = new Vector2(half.X + FrameMargin, half.Y + ((FrameMarginTop + FrameMarginBottom) / 2f));
 
         var go = new GameObject(LevelObject);
         if (withController)
@@ -223,7 +237,7 @@ public static class LevelBuilder
             }
         }
 
-        var half = level.ArenaSize / 2f;
+        half = level.ArenaSize / 2f;
         const float t = SlabThickness;
         var across = (half.X * 2) + (t * 2);
         if (level.Floor)
