@@ -15,7 +15,7 @@ namespace RagdollArena.Desktop;
 /// handed over. The flush is the driver taking the batched drawing; presenting is the swap and the
 /// frame cap's wait.
 /// </summary>
-internal sealed class FrameOverlay(GameHost host)
+internal sealed class FrameOverlay : IFrameSectionTimer
 {
     private const int GraphFrames = 240;
 
@@ -27,7 +27,12 @@ internal sealed class FrameOverlay(GameHost host)
     /// <summary>Frames slower than this are listed one by one in the summary.</summary>
     private const float SlowMs = 25f;
 
+    private static readonly FrameSection[] Sections = Enum.GetValues<FrameSection>();
+
+    private readonly GameHost host;
     private readonly float[] _graph = new float[GraphFrames];
+    private readonly float[] _sectionMs = new float[Sections.Length];
+    private long _sectionMark;
     private readonly List<Sample> _all = new(1 << 16);
     private readonly Dictionary<string, string> _sceneNames = [];
     private int _next;
@@ -36,6 +41,7 @@ internal sealed class FrameOverlay(GameHost host)
     private long _drawStart;
     private long _flushStart;
     private long _presentStart;
+    private long _presentEnd;
     private Sample _last;
     private int _frames;
     private int _calls;
@@ -43,6 +49,12 @@ internal sealed class FrameOverlay(GameHost host)
     private string _line2 = "";
     private string _line3 = "";
     private double _labelAge = 1;
+
+    public FrameOverlay(GameHost host)
+    {
+        this.host = host;
+        FrameSections.Timer = this;
+    }
 
     public bool Shown { get; set; }
 
@@ -56,7 +68,9 @@ internal sealed class FrameOverlay(GameHost host)
             Shown = !Shown;
         }
         _tickStart = Stopwatch.GetTimestamp();
-        _drawStart = _flushStart = _presentStart = 0;
+        _sectionMark = _tickStart;
+        Array.Clear(_sectionMs);
+        _drawStart = _flushStart = _presentStart = _presentEnd = 0;
         _calls = 0;
     }
 
@@ -77,18 +91,29 @@ internal sealed class FrameOverlay(GameHost host)
     /// <summary>Called by the renderer once the driver has the frame, before the swap.</summary>
     public void PresentBegins() => _presentStart = Stopwatch.GetTimestamp();
 
+    /// <summary>Called by the renderer once the frame is on screen (what follows is the end of the game's frame).</summary>
+    public void PresentEnds() => _presentEnd = Stopwatch.GetTimestamp();
+
+    void IFrameSectionTimer.End(FrameSection section)
+    {
+        var now = Stopwatch.GetTimestamp();
+        _sectionMs[(int)section] += Ms(_sectionMark, now);
+        _sectionMark = now;
+    }
+
     public void AfterTick()
     {
         var now = Stopwatch.GetTimestamp();
         var drawStart = _drawStart == 0 ? now : _drawStart;
         var flushStart = _flushStart == 0 ? now : _flushStart;
         var presentStart = _presentStart == 0 ? now : _presentStart;
+        var presentEnd = _presentEnd == 0 ? now : _presentEnd;
         _last = new Sample
         {
-            Update = Ms(_tickStart, drawStart),
+            Update = Ms(_tickStart, drawStart) + Ms(presentEnd, now),
             Draw = Ms(drawStart, flushStart),
             Flush = Ms(flushStart, presentStart),
-            Present = Ms(presentStart, now),
+            Present = Ms(presentStart, presentEnd),
             Calls = _calls,
             Scene = SceneName(),
         };
@@ -102,6 +127,10 @@ internal sealed class FrameOverlay(GameHost host)
             if (Keep && ++_frames > SkipFrames)
             {
                 _last.Frame = _frames;
+                if (ms > SlowMs)
+                {
+                    _last.Parts = BiggestSections();
+                }
                 _all.Add(_last);
             }
         }
@@ -135,9 +164,20 @@ internal sealed class FrameOverlay(GameHost host)
         {
             text.AppendLine();
             text.Append(CultureInfo.InvariantCulture,
-                $"  slow frame {slow.Frame + SkipFrames} ({slow.Scene}): {slow.Total:0.0} ms; update {slow.Update:0.0}, draw {slow.Draw:0.0}, flush {slow.Flush:0.0}, present {slow.Present:0.0}");
+                $"  slow frame {slow.Frame} ({slow.Scene}): {slow.Total:0.0} ms; update {slow.Update:0.0}, draw {slow.Draw:0.0}, flush {slow.Flush:0.0}, present {slow.Present:0.0}; most of the game's part: {slow.Parts}");
         }
         return text.ToString();
+    }
+
+    private string BiggestSections()
+    {
+        var order = new int[Sections.Length];
+        for (var i = 0; i < order.Length; i++)
+        {
+            order[i] = i;
+        }
+        Array.Sort(order, (a, b) => _sectionMs[b].CompareTo(_sectionMs[a]));
+        return string.Join(", ", order.Take(3).Select(i => string.Create(CultureInfo.InvariantCulture, $"{Sections[i]} {_sectionMs[i]:0.0}")));
     }
 
     private static float P99(float[] sorted) => sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * 0.99) - 1)];
@@ -200,6 +240,7 @@ internal sealed class FrameOverlay(GameHost host)
         public float Present;
         public int Calls;
         public string Scene;
+        public string? Parts;
 
         public readonly float Work => Update + Draw;
     }

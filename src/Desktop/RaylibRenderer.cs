@@ -76,6 +76,7 @@ internal sealed class RaylibRenderer : IRenderer
         }
         Stats?.PresentBegins();
         Raylib.EndDrawing();
+        Stats?.PresentEnds();
         _inFrame = false;
         FramesDrawn++;
     }

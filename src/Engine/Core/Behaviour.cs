@@ -178,6 +178,7 @@ public abstract class Behaviour : Component
             return;
         }
         Live = shouldBeLive;
+        GameObject.Host.LiveChanges++;
         LiveCallbacks = Live ? Mask : Callbacks.None;
         GameObject.HeardChanged();
         if (Live)
@@ -198,6 +199,7 @@ public abstract class Behaviour : Component
         if (Live)
         {
             Live = false;
+            GameObject.Host.LiveChanges++;
             LiveCallbacks = Callbacks.None;
             GameObject.HeardChanged();
             if ((Mask & Callbacks.OnDisable) != 0)

@@ -35,6 +35,19 @@ public sealed partial class GameHost
     private readonly List<EngineObject> _destroyQueue = new(64);
     private readonly List<(EngineObject Obj, double Due)> _delayedDestroy = new(64);
     private bool _listsDirty;
+    private int _startsSeenAt = -1;
+
+    // Who runs this frame, kept apart from the many that sleep (pooled fighters, closed panels):
+    // rebuilt only after a behaviour woke, slept, started or joined.
+    private readonly LiveView _fixedLive = new();
+    private readonly LiveView _updateLive = new();
+    private readonly LiveView _lateLive = new();
+
+    /// <summary>
+    /// Bumped whenever a behaviour becomes live or stops being live, starts, joins or leaves the
+    /// lists: while it stays the same, the set of behaviours due to run has not changed.
+    /// </summary>
+    internal int LiveChanges;
 
     public GameHost(HostBackends backends)
     {
@@ -167,6 +180,13 @@ public sealed partial class GameHost
 
     private void RunStarts()
     {
+        // Nothing can be due unless a behaviour woke or joined since the last pass (counted from
+        // that pass's beginning, so one woken by a Start behind it is not missed).
+        var seen = LiveChanges;
+        if (seen == _startsSeenAt)
+        {
+            return;
+        }
         // Components created by a Start run their own Start in the same pass.
         for (var i = 0; i < _pendingStart.Count; i++)
         {
@@ -181,12 +201,14 @@ public sealed partial class GameHost
                 continue;
             }
             b.Started = true;
+            LiveChanges++;
             _pendingStart.RemoveAt(i--);
             if ((b.Mask & Callbacks.Start) != 0)
             {
                 Guard(b, "Start", static x => x.CallStart());
             }
         }
+        _startsSeenAt = seen;
     }
 
     private void RunFixedSteps(float scaledDelta)
@@ -240,33 +262,87 @@ public sealed partial class GameHost
 
     private void RunList(List<Behaviour> list, Callbacks which)
     {
-        var count = list.Count;
-        for (var i = 0; i < count; i++)
+        var view = which switch
         {
-            var b = list[i];
-            if (!b.Live || !b.Started)
+            Callbacks.FixedUpdate => _fixedLive,
+            Callbacks.Update => _updateLive,
+            _ => _lateLive,
+        };
+        var count = list.Count;
+        if (view.BuiltAt != LiveChanges)
+        {
+            view.Rebuild(list, LiveChanges);
+        }
+        // The view holds, in list order, the behaviours due when it was built. Once a callback
+        // wakes or puts to sleep any behaviour, the rest of the list is walked whole, as a plain
+        // walk would find it.
+        var seen = LiveChanges;
+        var due = view.Indices;
+        for (var k = 0; k < due.Count; k++)
+        {
+            var i = due[k];
+            if (i >= count)
             {
-                continue;
+                break;
             }
-            try
+            Run(list[i], which);
+            if (LiveChanges != seen)
             {
-                switch (which)
+                for (i++; i < count; i++)
                 {
-                    case Callbacks.FixedUpdate:
-                        b.CallFixedUpdate();
-                        break;
-                    case Callbacks.Update:
-                        b.CallUpdate();
-                        break;
-                    case Callbacks.LateUpdate:
-                        b.CallLateUpdate();
-                        break;
+                    Run(list[i], which);
+                }
+                return;
+            }
+        }
+    }
+
+    private static void Run(Behaviour b, Callbacks which)
+    {
+        if (!b.Live || !b.Started)
+        {
+            return;
+        }
+        try
+        {
+            switch (which)
+            {
+                case Callbacks.FixedUpdate:
+                    b.CallFixedUpdate();
+                    break;
+                case Callbacks.Update:
+                    b.CallUpdate();
+                    break;
+                case Callbacks.LateUpdate:
+                    b.CallLateUpdate();
+                    break;
+            }
+        }
+        catch (Exception e)
+        {
+            ReportFailure(b, which.ToString(), e);
+        }
+    }
+
+    /// <summary>Where in a behaviour list the live, started ones stand.</summary>
+    private sealed class LiveView
+    {
+        public List<int> Indices { get; } = new(256);
+
+        public int BuiltAt { get; private set; } = -1;
+
+        public void Rebuild(List<Behaviour> list, int changes)
+        {
+            Indices.Clear();
+            for (var i = 0; i < list.Count; i++)
+            {
+                var b = list[i];
+                if (b.Live && b.Started)
+                {
+                    Indices.Add(i);
                 }
             }
-            catch (Exception e)
-            {
-                ReportFailure(b, which.ToString(), e);
-            }
+            BuiltAt = changes;
         }
     }
 
@@ -290,6 +366,7 @@ public sealed partial class GameHost
             _quit.Add(b);
         }
         _pendingStart.Add(b);
+        LiveChanges++;
     }
 
     internal void TrackObject(GameObject go)
@@ -452,6 +529,7 @@ public sealed partial class GameHost
     private void CompactLists()
     {
         _listsDirty = false;
+        LiveChanges++;
         Compact(_fixed);
         Compact(_update);
         Compact(_late);

@@ -8,6 +8,9 @@ internal sealed class DrawSystem
 {
     private readonly GameHost _host;
     private readonly List<Drawable> _drawables = new(512);
+    // The live ones, in draw order: rebuilt only after a sort or a behaviour woke or slept.
+    private readonly List<Drawable> _live = new(512);
+    private int _liveBuiltAt = -1;
     private readonly DrawContext _ctx;
     private int _sequence;
     private bool _unsorted;
@@ -61,12 +64,21 @@ internal sealed class DrawSystem
             // A shake moves the picture only; what the game works out from the camera stays put.
             _ctx.CameraPosition = cam.ViewCenter + cam.ShakeOffset;
             _ctx.ScreenCenter = new Vector2(r.ScreenWidth * 0.5f, r.ScreenHeight * 0.5f);
-            Sort();
-            // Drawables made while drawing wait for the next frame.
-            var count = _drawables.Count;
-            for (var i = 0; i < count; i++)
+            if (Sort() || _liveBuiltAt != _host.LiveChanges)
             {
-                var d = _drawables[i];
+                _liveBuiltAt = _host.LiveChanges;
+                _live.Clear();
+                for (var i = 0; i < _drawables.Count; i++)
+                {
+                    if (_drawables[i].IsActiveAndEnabled)
+                    {
+                        _live.Add(_drawables[i]);
+                    }
+                }
+            }
+            for (var i = 0; i < _live.Count; i++)
+            {
+                var d = _live[i];
                 if (!d.IsActiveAndEnabled)
                 {
                     continue;
@@ -87,7 +99,8 @@ internal sealed class DrawSystem
         r.EndFrame();
     }
 
-    private void Sort()
+    /// <summary>Puts the list in draw order if it may be out of it; whether it did.</summary>
+    private bool Sort()
     {
         // The list stays in draw order, sorted in place, and only when a drawable joined or an
         // order changed since the last sort: most frames nothing moves. From one sort to the next
@@ -96,7 +109,7 @@ internal sealed class DrawSystem
         var changes = Volatile.Read(ref Drawable.OrderChanges);
         if (!_unsorted && changes == _sortedAtChange)
         {
-            return;
+            return false;
         }
         _unsorted = false;
         _sortedAtChange = changes;
@@ -115,6 +128,7 @@ internal sealed class DrawSystem
             }
             _drawables[j + 1] = d;
         }
+        return true;
     }
 
     private static bool Before(Drawable a, Drawable b) =>

@@ -20,7 +20,7 @@ public sealed class CameraScript : Behaviour
 
     public const float CameraZ = -10f;
 
-    /// <summary>Fraction of the way to the aim covered per frame while gliding.</summary>
+    /// <summary>Fraction of the way to the aim covered per frame at 60 frames a second while gliding.</summary>
     public const float GlideStep = 0.05f;
 
     /// <summary>The camera counts as settled this close to its aim.</summary>
@@ -140,7 +140,9 @@ public sealed class CameraScript : Behaviour
 
         if (styleA)
         {
-            Transform.Position = camPos + ((target - camPos) * GlideStep);
+            // The share of the way a frame at 60 frames a second covers, compounded over this frame's real time.
+            var covered = 1f - MathF.Pow(1f - GlideStep, TunedFrames.ThisFrame);
+            Transform.Position = camPos + ((target - camPos) * covered);
             if (!blockStyleA)
             {
                 blockStyleA = true;

@@ -30,6 +30,12 @@ public sealed class SlowMotionScript : Behaviour
     /// <summary>Physics step at a time scale of 1.</summary>
     public const float BaseFixedStep = 0.02f;
 
+    /// <summary>How far the view closes in per frame at 60 frames a second, in real time whatever the time scale.</summary>
+    public const float ZoomInStep = 0.1f;
+
+    /// <summary>One step of the ready zoom-in, each <see cref="smooth"/> seconds of real time (at most one a frame at 60 frames a second).</summary>
+    public const float ReadyZoomStep = 0.02f;
+
     /// <summary>Real seconds between a change of direction and the new zoom starting.</summary>
     public const float SwitchDelay = 0.25f;
 
@@ -146,7 +152,7 @@ public sealed class SlowMotionScript : Behaviour
                 outslow = false;
                 if (CamSize > ZoomFloor)
                 {
-                    CamSize -= 0.1f;
+                    CamSize -= ZoomInStep * TunedFrames.ThisFrame;
                 }
             }
             else
@@ -174,7 +180,7 @@ public sealed class SlowMotionScript : Behaviour
 
         if (zoomIn && (slowOnHit ? outslow : CamSize > ortgSizeNormal) && Time.TimeScale == timeScale)
         {
-            CamSize -= 0.1f;
+            CamSize -= ZoomInStep * TunedFrames.ThisFrame;
         }
     }
 
@@ -297,7 +303,11 @@ public sealed class SlowMotionScript : Behaviour
             {
                 yield break;
             }
-            CamSize -= 0.02f;
+            // A wait ends at the first frame after it is due: at 60 frames a second that is one frame
+            // for the usual short wait. The step is sized by the time the wait really took, so the
+            // view closes in as fast at 30 or 240 frames a second as at 60.
+            var waited = MathF.Min(Time.RealtimeSinceStartup - start, Time.MaximumDeltaTime);
+            CamSize -= ReadyZoomStep * (waited / MathF.Max(smooth, 1f / TunedFrames.PerSecond));
         }
     }
 

@@ -84,6 +84,58 @@ public class FrameOrderTests
         Assert.Equal(2, p.Updates);
     }
 
+    [Fact]
+    public void What_an_update_wakes_or_puts_to_sleep_counts_from_where_the_frame_has_got_to()
+    {
+        var w = TestWorld.Running();
+        var a = w.AddProbe("a");
+        var b = w.AddProbe("b");
+        var c = w.AddProbe("c");
+        var d = w.AddProbe("d");
+        w.Step();
+        b.Enabled = false;
+        d.Enabled = false;
+        w.Step();
+        var once = true;
+        a.OnUpdate = () =>
+        {
+            if (once)
+            {
+                once = false;
+                d.Enabled = true;
+                c.Enabled = false;
+            }
+        };
+        d.OnUpdate = () => b.Enabled = true;
+        string[] Updates() => [.. w.Events.Where(e => e.EndsWith(".Update", StringComparison.Ordinal))];
+
+        w.Events.Clear();
+        w.Step();
+        // d comes after a, so it runs at once; b comes before d, so it waits for the next frame.
+        Assert.Equal(["a.Update", "d.Update"], Updates());
+
+        w.Events.Clear();
+        w.Step();
+        Assert.Equal(["a.Update", "b.Update", "d.Update"], Updates());
+    }
+
+    [Fact]
+    public void A_component_woken_by_a_start_after_it_starts_the_next_frame()
+    {
+        var w = TestWorld.Running();
+        var sleeper = w.AddProbe("sleeper");
+        sleeper.Enabled = false;
+        var waker = w.AddProbe("waker");
+        waker.OnStart = () => sleeper.Enabled = true;
+
+        w.Step();
+        Assert.Equal((0, 1), (sleeper.Starts, waker.Starts));
+        w.Step();
+        Assert.Equal((1, 1), (sleeper.Starts, waker.Starts));
+        w.Steps(3);
+        Assert.Equal((1, 1), (sleeper.Starts, waker.Starts));
+    }
+
     public enum Phase
     {
         Start,

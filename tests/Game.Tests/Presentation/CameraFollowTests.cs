@@ -53,6 +53,23 @@ public class CameraFollowTests
     private static Engine.Rendering.Color EngineColor(float a) => new(0, 0, 0, a);
 
     [Fact]
+    public void A_glide_covers_the_same_way_in_the_same_real_time_at_30_60_144_and_240_frames_a_second()
+    {
+        var left = new List<float>();
+        foreach (var fps in new[] { 30, 60, 144, 240 })
+        {
+            var s = Make(new Vector2(10, 0), []);
+            // The host's first frame holds no time.
+            s.Stage.Step(1, 1f / fps);
+            s.Stage.Step(fps / 2, 1f / fps);
+            Assert.True(s.Follow.styleA);
+            left.Add(10f - s.Stage.Camera.Transform.Position.X);
+        }
+        // Half a second: 30 frames' worth at 60 a second, 0.95^30 of the way is left.
+        Assert.All(left, l => Assert.Equal(10f * MathF.Pow(0.95f, 30), l, 2));
+    }
+
+    [Fact]
     public void The_aim_is_the_plain_mean_of_the_player_and_every_living_enemy()
     {
         var s = Make(new Vector2(-4, 0), [new Vector2(2, 2), new Vector2(4, -2), new Vector2(6, 3)]);
@@ -71,8 +88,11 @@ public class CameraFollowTests
         Time.TimeScale = 0.05f;
         s.Stage.Step();
         Assert.True(s.Follow.styleA);
-        Assert.Equal(0.5f, s.Stage.Camera.Transform.Position.X, 4);
         Assert.True(s.OldTV.IsPlaying);
+        // The host's first frame holds no time; the glide moves from the second on.
+        Assert.Equal(0f, s.Stage.Camera.Transform.Position.X, 4);
+        s.Stage.Step();
+        Assert.Equal(0.5f, s.Stage.Camera.Transform.Position.X, 4);
         s.Stage.Step();
         Assert.Equal(0.5f + (9.5f * 0.05f), s.Stage.Camera.Transform.Position.X, 4);
 

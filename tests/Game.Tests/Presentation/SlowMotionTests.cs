@@ -133,6 +133,22 @@ public class SlowMotionTests
     }
 
     [Fact]
+    public void The_ready_zoom_in_closes_in_as_far_in_the_same_real_time_at_30_60_144_and_240_frames_a_second()
+    {
+        foreach (var fps in new[] { 30, 60, 144, 240 })
+        {
+            var stage = new StageFixture();
+            var slow = stage.Camera.GameObject.AddComponent(new SlowMotionScript { ortgSizeNormal = 8.2f, smooth = 0.01f });
+            stage.Step(1, 1f / fps);
+            slow.startCamZoom();
+            stage.Step(fps, 1f / fps);
+            // One second: 60 steps of 0.02, as at 60 frames a second.
+            var closed = SlowMotionScript.StartSize - stage.Camera.OrthographicSize;
+            Assert.True(MathF.Abs(closed - 1.2f) < 0.03f, $"{fps} fps closed in by {closed:0.000} in a second");
+        }
+    }
+
+    [Fact]
     public void Panels_frame_the_level_at_size_14()
     {
         var stage = new StageFixture();

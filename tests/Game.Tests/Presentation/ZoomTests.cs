@@ -69,6 +69,30 @@ public class ZoomTests
     }
 
     [Fact]
+    public void The_zoom_in_closes_in_as_far_in_the_same_real_time_at_30_60_144_and_240_frames_a_second()
+    {
+        foreach (var fps in new[] { 30, 60, 144, 240 })
+        {
+            var stage = new StageFixture();
+            var slow = stage.PlayingSlowMotion(normal: 4f, min: 2f, max: 12f);
+            var cam = stage.Camera;
+            cam.OrthographicSize = 11f;
+            slow.lookedPlayer = true;
+            stage.Step((int)(0.3f * fps), 1f / fps);
+            Assert.True(slow.zoomIn);
+
+            // At the normal speed, then in slow motion: 0.1 for each 1/60 s either way.
+            var before = cam.OrthographicSize;
+            stage.Step(fps / 2, 1f / fps);
+            Assert.True(MathF.Abs(before - cam.OrthographicSize - 3f) < 0.01f, $"{fps} fps closed in by {before - cam.OrthographicSize:0.000}");
+            slow._SlowOnHit();
+            before = cam.OrthographicSize;
+            stage.Step(fps / 2, 1f / fps);
+            Assert.True(MathF.Abs(before - cam.OrthographicSize - 3f) < 0.01f, $"{fps} fps in slow motion closed in by {before - cam.OrthographicSize:0.000}");
+        }
+    }
+
+    [Fact]
     public void In_slow_motion_only_the_close_up_towards_the_minimum_moves_the_camera()
     {
         var stage = new StageFixture();
