@@ -60,7 +60,7 @@ public sealed partial class PhysicsWorld2D : IDisposable
     /// </summary>
     private void WarmContactPool()
     {
-        AddPoolFillers(ContactPoolSide * ContactPoolSide);
+        var (a, b) = AddPoolFillers(ContactPoolSide);
         // A long row of boxes, each touching the next, is one island as big as a crowd of fighters:
         // Aether sizes its island and solver arrays to the largest island it has met.
         var row = new Body[IslandWarmBodies];
@@ -77,7 +77,8 @@ public sealed partial class PhysicsWorld2D : IDisposable
         {
             AetherWorld.Remove(row[i]);
         }
-        RemovePoolFillers();
+        AetherWorld.Remove(a);
+        AetherWorld.Remove(b);
         _begun.Clear();
         _events.Clear();
     }
@@ -85,52 +86,22 @@ public sealed partial class PhysicsWorld2D : IDisposable
     /// <summary>Contacts Aether has made in this world so far: the ones in use plus its pool of spares.</summary>
     private int _contactRoom;
 
-    /// <summary>Boxes a side of each pair of filler bodies: their contacts all hang on the two bodies.</summary>
-    private const int FillerSide = 8;
-
-    private readonly List<Body> _fillers = [];
-
     /// <summary>
-    /// Pairs of bodies far off, each pair a stack of <see cref="FillerSide"/> unit boxes against
-    /// another, every box of one touching every box of the other: at least <paramref name="contacts"/>
-    /// contacts at the next step. Many small pairs rather than two big stacks: Aether looks through
-    /// a body's contacts each time it meets a new pair, so one pair of bodies holding thousands of
-    /// contacts took a quarter of a second to fill.
+    /// Two bodies far off, each with <paramref name="side"/> unit boxes on one spot: every box of
+    /// one touches every box of the other, side × side contacts at the next step.
     /// </summary>
-    private void AddPoolFillers(int contacts)
+    private (Body Static, Body Dynamic) AddPoolFillers(int side)
     {
-        const int perPair = FillerSide * FillerSide;
-        for (var p = 0; p * perPair < contacts; p++)
+        var a = new Body { BodyType = nkast.Aether.Physics2D.Dynamics.BodyType.Static, Position = new AVector2(-1e5f, -1e5f) };
+        var b = new Body { BodyType = nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic, IgnoreGravity = true, Position = new AVector2(-1e5f, -1e5f) };
+        AetherWorld.Add(a);
+        AetherWorld.Add(b);
+        for (var i = 0; i < side; i++)
         {
-            // The last pair makes up the odd rest: one box against as many as are still wanted.
-            var rest = Math.Min(perPair, contacts - (p * perPair));
-            var (sideA, sideB) = rest == perPair ? (FillerSide, FillerSide) : (1, rest);
-            // Three units apart: a pair touches only itself.
-            var at = new AVector2(-1e5f + (p * 3f), -1e5f);
-            var a = new Body { BodyType = nkast.Aether.Physics2D.Dynamics.BodyType.Static, Position = at };
-            var b = new Body { BodyType = nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic, IgnoreGravity = true, Position = at };
-            AetherWorld.Add(a);
-            AetherWorld.Add(b);
-            for (var i = 0; i < sideA; i++)
-            {
-                a.CreateRectangle(1f, 1f, 1f, AVector2.Zero);
-            }
-            for (var i = 0; i < sideB; i++)
-            {
-                b.CreateRectangle(1f, 1f, 1f, AVector2.Zero);
-            }
-            _fillers.Add(a);
-            _fillers.Add(b);
+            a.CreateRectangle(1f, 1f, 1f, AVector2.Zero);
+            b.CreateRectangle(1f, 1f, 1f, AVector2.Zero);
         }
-    }
-
-    private void RemovePoolFillers()
-    {
-        foreach (var filler in _fillers)
-        {
-            AetherWorld.Remove(filler);
-        }
-        _fillers.Clear();
+        return (a, b);
     }
 
     /// <summary>
@@ -157,14 +128,15 @@ public sealed partial class PhysicsWorld2D : IDisposable
         }
         // Grow past the need, so a crowd hovering at the mark does not grow the pool every step.
         var side = (int)MathF.Ceiling(MathF.Sqrt(Math.Max(256, (wanted * 3 / 2) - inUse)));
-        AddPoolFillers(side * side);
+        var (a, b) = AddPoolFillers(side);
         AetherWorld.Step(0f);
         var room = AetherWorld.ContactManager.ContactCount;
         _contactRoom = Math.Max(_contactRoom, room);
         // Aether sizes its island arrays by the world's whole count of bodies and contacts: grow
         // them now too, or the next record would grow them inside a step.
         AetherWorld.Island.Reset(AetherWorld.BodyList.Count, room, AetherWorld.JointList.Count, AetherWorld.ContactManager);
-        RemovePoolFillers();
+        AetherWorld.Remove(a);
+        AetherWorld.Remove(b);
     }
 
     public Scene Scene { get; }
@@ -188,23 +160,6 @@ public sealed partial class PhysicsWorld2D : IDisposable
                 AetherWorld.Add(_ground);
             }
             return _ground;
-        }
-    }
-
-    /// <summary>
-    /// While time stands still: bodies waiting join the world and the contact pool grows for them,
-    /// so the fight's first step does not stall on it. Nothing moves.
-    /// </summary>
-    internal void PrepareWhileStopped()
-    {
-        if (_disposed)
-        {
-            return;
-        }
-        Flush();
-        if (_bodies.Count * ContactsPerBody > _contactRoom)
-        {
-            EnsureContactRoom();
         }
     }
 
