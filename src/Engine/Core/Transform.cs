@@ -13,6 +13,16 @@ public sealed class Transform : Component
     private float _localRotation;
     private Vector3 _localScale = Vector3.One;
 
+    // Any pose or parent written on this thread (a game runs on one) bumps this; a transform's
+    // world matrix and scale, once worked out, hold while it stands (drawing asks for them for
+    // every shape, every frame, and the parts of a fighter share their parents).
+    [ThreadStatic]
+    private static int s_poseChanges;
+    private int _worldAt = -1;
+    private Matrix3x2 _world;
+    private int _scaleAt = -1;
+    private Vector3 _lossyScale;
+
     // The sine and cosine of the local turn, kept until the turn changes: the same numbers
     // MathF.SinCos gives, without working them out again for every point of every frame.
     // (Compared bit for bit: -0 and 0 have sines of other signs.)
@@ -50,6 +60,7 @@ public sealed class Transform : Component
         set
         {
             _localPosition = value;
+            s_poseChanges++;
             NotifyMoved();
         }
     }
@@ -60,6 +71,7 @@ public sealed class Transform : Component
         set
         {
             _localRotation = value;
+            s_poseChanges++;
             NotifyMoved();
         }
     }
@@ -70,6 +82,7 @@ public sealed class Transform : Component
         set
         {
             _localScale = value;
+            s_poseChanges++;
             NotifyMoved();
         }
     }
@@ -95,7 +108,18 @@ public sealed class Transform : Component
         }
     }
 
-    public Vector3 LossyScale => Parent is null ? _localScale : Parent.LossyScale * _localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (_scaleAt != s_poseChanges)
+            {
+                _lossyScale = Parent is null ? _localScale : Parent.LossyScale * _localScale;
+                _scaleAt = s_poseChanges;
+            }
+            return _lossyScale;
+        }
+    }
 
     /// <summary>The object's local x axis in the world.</summary>
     public Vector2 Right
@@ -143,14 +167,15 @@ public sealed class Transform : Component
     /// </summary>
     internal Matrix3x2 LocalToWorld()
     {
-        var m = Matrix3x2.Identity;
-        for (var t = this; t is not null; t = t.Parent)
+        if (_worldAt != s_poseChanges)
         {
-            var (sin, cos) = t.LocalSinCos();
-            var s = t._localScale;
-            m *= new Matrix3x2(cos * s.X, sin * s.X, -sin * s.Y, cos * s.Y, t._localPosition.X, t._localPosition.Y);
+            var (sin, cos) = LocalSinCos();
+            var s = _localScale;
+            var m = new Matrix3x2(cos * s.X, sin * s.X, -sin * s.Y, cos * s.Y, _localPosition.X, _localPosition.Y);
+            _world = Parent is null ? m : m * Parent.LocalToWorld();
+            _worldAt = s_poseChanges;
         }
-        return m;
+        return _world;
     }
 
     private (float Sin, float Cos) LocalSinCos()
@@ -297,6 +322,7 @@ public sealed class Transform : Component
             oldScene.RemoveRoot(GameObject);
         }
         Parent = parent;
+        s_poseChanges++;
         if (parent is not null)
         {
             parent._children.Add(this);
@@ -319,6 +345,7 @@ public sealed class Transform : Component
     internal void SetParentRaw(Transform parent)
     {
         Parent = parent;
+        s_poseChanges++;
         parent._children.Add(this);
     }
 
@@ -328,6 +355,7 @@ public sealed class Transform : Component
         {
             Parent._children.Remove(this);
             Parent = null;
+            s_poseChanges++;
         }
     }
 
@@ -339,9 +367,17 @@ public sealed class Transform : Component
         SetWorldRotationRaw(rotationDegrees);
     }
 
-    private void SetWorldPositionRaw(Vector3 world) => _localPosition = Parent is null ? world : Parent.InverseTransformPoint(world);
+    private void SetWorldPositionRaw(Vector3 world)
+    {
+        _localPosition = Parent is null ? world : Parent.InverseTransformPoint(world);
+        s_poseChanges++;
+    }
 
-    private void SetWorldRotationRaw(float world) => _localRotation = Parent is null ? world : world - Parent.Rotation;
+    private void SetWorldRotationRaw(float world)
+    {
+        _localRotation = Parent is null ? world : world - Parent.Rotation;
+        s_poseChanges++;
+    }
 
     private void NotifyMoved()
     {

@@ -54,6 +54,41 @@ public class TransformTests
     }
 
     [Fact]
+    public void World_scale_and_the_drawing_matrix_follow_every_change_above_them()
+    {
+        _ = TestWorld.Running();
+        var a = new GameObject("a");
+        var b = new GameObject("b");
+        var leaf = new GameObject("leaf", a.Transform);
+        a.Transform.LocalScale = new Vector3(2, 3, 1);
+        b.Transform.LocalScale = new Vector3(-1, 5, 1);
+        b.Transform.Position = new Vector3(4, 0, 0);
+        void Check()
+        {
+            var t = leaf.Transform;
+            var expected = t.Parent is null ? t.LocalScale : t.Parent.LossyScale * t.LocalScale;
+            Near(expected, t.LossyScale);
+            var world = t.TransformPoint(new Vector3(1, 1, 0));
+            var drawn = Vector2.Transform(Vector2.One, t.LocalToWorld());
+            Near(new Vector3(world.X, world.Y, 0), new Vector3(drawn, 0));
+        }
+
+        Check();
+        a.Transform.LocalScale = new Vector3(0.5f, 1, 1);
+        Check();
+        a.Transform.Rotation = 30;
+        Check();
+        leaf.Transform.SetParent(b.Transform);
+        Check();
+        b.Transform.Position = new Vector3(-2, 1, 0);
+        Check();
+        leaf.Transform.SetParent(null);
+        Check();
+        leaf.Transform.LocalScale = new Vector3(3, 3, 1);
+        Check();
+    }
+
+    [Fact]
     public void World_rotation_adds_up_the_parents()
     {
         _ = TestWorld.Running();
