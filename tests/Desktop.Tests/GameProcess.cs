@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Xunit.Abstractions;
 
 namespace RagdollArena.Desktop.Tests;
 
@@ -10,16 +11,20 @@ public static class GameProcess
     /// <summary>The game as built next to these tests.</summary>
     public static string Assembly => Path.Combine(AppContext.BaseDirectory, "RagdollArena.dll");
 
+    /// <param name="log">Where the run is reported (command, exit, time, everything the game and the virtual screen said), so a failing test shows it.</param>
     /// <param name="serverArgs">Runs the game on a virtual screen of its own started with these arguments, even where there is a display.</param>
     /// <param name="environment">Variables to set for the game; a null value removes one.</param>
     public static Outcome Run(
         IReadOnlyList<string> args,
         bool needsWindow,
         TimeSpan timeout,
+        ITestOutputHelper log,
         string? serverArgs = null,
         IReadOnlyDictionary<string, string?>? environment = null)
     {
+        ArgumentNullException.ThrowIfNull(log);
         Assert.True(File.Exists(Assembly), $"the game is not built next to the tests: {Assembly}");
+        string? serverLog = null;
         var start = new ProcessStartInfo
         {
             UseShellExecute = false,
@@ -42,7 +47,9 @@ public static class GameProcess
         {
             start.FileName = FindOnPath("xvfb-run")
                 ?? throw new InvalidOperationException("there is no display and xvfb-run is not installed (install xvfb and xauth; .ci/run does)");
-            foreach (var a in (string[])["-a", "-s", serverArgs ?? "-screen 0 1280x720x24"])
+            // The server's own messages go to a file of their own: the game's output stays the game's.
+            serverLog = Path.Combine(Path.GetTempPath(), "ragdoll-xvfb-" + Guid.NewGuid().ToString("N") + ".log");
+            foreach (var a in (string[])["-a", "-e", serverLog, "-s", serverArgs ?? "-screen 0 1280x720x24"])
             {
                 start.ArgumentList.Add(a);
             }
@@ -58,18 +65,38 @@ public static class GameProcess
             start.ArgumentList.Add(a);
         }
 
+        log.WriteLine("$ " + string.Join(' ', start.ArgumentList.Prepend(start.FileName)));
+        var clock = Stopwatch.StartNew();
         using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start the game");
-        process.StandardInput.Close();
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeout))
+        try
         {
-            process.Kill(entireProcessTree: true);
+            process.StandardInput.Close();
+            var stdout = process.StandardOutput.ReadToEndAsync();
+            var stderr = process.StandardError.ReadToEndAsync();
+            var finished = process.WaitForExit(timeout);
+            if (!finished)
+            {
+                // The whole tree: xvfb-run, its X server and the game.
+                process.Kill(entireProcessTree: true);
+            }
             process.WaitForExit();
-            Assert.Fail($"the game did not finish within {timeout.TotalSeconds} s; it said:\n{stdout.Result}\n{stderr.Result}");
+            var outcome = new Outcome(finished ? process.ExitCode : -1, stdout.Result, stderr.Result);
+            log.WriteLine(finished ? $"exit {outcome.ExitCode} after {clock.Elapsed.TotalSeconds:0.0} s" : $"still running after {timeout.TotalSeconds} s: stopped");
+            log.WriteLine("--- stdout\n" + outcome.Stdout + "--- stderr\n" + outcome.Stderr);
+            if (serverLog is not null && File.Exists(serverLog))
+            {
+                log.WriteLine("--- virtual screen\n" + File.ReadAllText(serverLog));
+            }
+            Assert.True(finished, $"the game did not finish within {timeout.TotalSeconds} s; it said:\n{outcome.Stdout}\n{outcome.Stderr}");
+            return outcome;
         }
-        process.WaitForExit();
-        return new Outcome(process.ExitCode, stdout.Result, stderr.Result);
+        finally
+        {
+            if (serverLog is not null)
+            {
+                File.Delete(serverLog);
+            }
+        }
     }
 
     // The same dotnet that runs the tests, so the game runs on the SDK it was built with.

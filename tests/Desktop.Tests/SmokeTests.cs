@@ -24,7 +24,7 @@ public sealed class SmokeTests : IDisposable
     {
         var shot = Path.Combine(_root, "shot.png");
         var data = Path.Combine(_root, "data");
-        var run = GameProcess.Run(["--arena", "sandbox", "--frames", "90", "--screenshot", shot, "--data-dir", data, "--seed", "7"], needsWindow: true, Timeout);
+        var run = GameProcess.Run(["--arena", "sandbox", "--frames", "90", "--screenshot", shot, "--data-dir", data, "--seed", "7"], needsWindow: true, Timeout, _output);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}; the game said:\n{run.Stdout}\n{run.Stderr}");
         Assert.True(File.Exists(Path.Combine(data, "settings.json")), "the first run did not save the settings");
@@ -49,7 +49,7 @@ public sealed class SmokeTests : IDisposable
     [InlineData("--frames needs a value", "--frames")]
     public void A_bad_command_line_exits_2_and_shows_the_usage(string reason, params string[] args)
     {
-        var run = GameProcess.Run(args, needsWindow: false, Timeout);
+        var run = GameProcess.Run(args, needsWindow: false, Timeout, _output);
         Assert.Equal(2, run.ExitCode);
         Assert.Contains(reason, run.Stderr, StringComparison.Ordinal);
         Assert.Contains("usage:", run.Stderr, StringComparison.Ordinal);
@@ -60,10 +60,10 @@ public sealed class SmokeTests : IDisposable
     public void Without_a_usable_display_the_game_exits_3_with_one_line_and_never_crashes()
     {
         var data = Path.Combine(_root, "data");
-        var noDisplay = GameProcess.Run(["--frames", "5", "--data-dir", data], needsWindow: false, Timeout,
+        var noDisplay = GameProcess.Run(["--frames", "5", "--data-dir", data], needsWindow: false, Timeout, _output,
             environment: new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
         // A server without OpenGL used to crash the graphics library (exit 139).
-        var noGlx = GameProcess.Run(["--frames", "5", "--data-dir", data], needsWindow: true, Timeout,
+        var noGlx = GameProcess.Run(["--frames", "5", "--data-dir", data], needsWindow: true, Timeout, _output,
             serverArgs: "-screen 0 640x480x24 -extension GLX");
 
         foreach (var run in (GameProcess.Outcome[])[noDisplay, noGlx])
@@ -84,7 +84,7 @@ public sealed class SmokeTests : IDisposable
         var shot = Path.Combine(_root, "shot.png");
         File.CreateSymbolicLink(shot, Path.Combine(_root, "gone", "shot.png"));
 
-        var run = GameProcess.Run(["--frames", "3", "--screenshot", shot, "--data-dir", Path.Combine(_root, "data")], needsWindow: true, Timeout);
+        var run = GameProcess.Run(["--frames", "3", "--screenshot", shot, "--data-dir", Path.Combine(_root, "data")], needsWindow: true, Timeout, _output);
 
         Assert.True(run.ExitCode == ExitCodes.Failure, $"exit code {run.ExitCode}; the game said:\n{run.Stdout}\n{run.Stderr}");
         Assert.Contains($"could not save the screenshot '{shot}': Could not find", run.Stdout + run.Stderr, StringComparison.Ordinal);
@@ -93,7 +93,7 @@ public sealed class SmokeTests : IDisposable
     [Fact]
     public void Help_exits_0_with_the_usage_on_stdout()
     {
-        var run = GameProcess.Run(["--help"], needsWindow: false, Timeout);
+        var run = GameProcess.Run(["--help"], needsWindow: false, Timeout, _output);
         Assert.Equal(0, run.ExitCode);
         Assert.Contains("--screenshot FILE", run.Stdout, StringComparison.Ordinal);
     }

@@ -13,10 +13,19 @@ public static class Prefs
     [ThreadStatic]
     private static ISettingsStore? _sandbox;
 
+    /// <summary>
+    /// The store the game reads and writes. Pointing the game at a store also ends any stand-in
+    /// left on this thread: it stood in for the store being replaced, and a replay or training
+    /// dropped with its game (never closed) would otherwise hide the new store for good.
+    /// </summary>
     public static ISettingsStore Store
     {
         get => _sandbox ?? _store;
-        set => _store = value ?? throw new ArgumentNullException(nameof(value));
+        set
+        {
+            _store = value ?? throw new ArgumentNullException(nameof(value));
+            _sandbox = null;
+        }
     }
 
     /// <summary>The store standing in for the player's on this thread (a replay's, training's), or null.</summary>

@@ -43,6 +43,9 @@ public static class ProcessState
         ClearMatchFlags();
         BadLogic.useHealth = false;
         RAMMode.replayLevel = false;
+        // The comfort choices live per thread like the host: a new game starts from the defaults
+        // until it loads the player's, never from what an abandoned game (a replay's, training's) chose.
+        Comfort.ComfortSettings.ResetForNewGame();
     }
 
     private static void ClearMatchFlags()

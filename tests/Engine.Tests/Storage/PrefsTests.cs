@@ -30,4 +30,21 @@ public sealed class PrefsTests : IDisposable
         Assert.Throws<ArgumentNullException>(() => Prefs.Store = null!);
         Assert.Same(second, Prefs.Store);
     }
+
+    [Fact]
+    public void A_stand_in_left_on_the_thread_gives_way_to_the_store_the_game_is_pointed_at()
+    {
+        // A replay's or training's store, left behind by a game dropped without closing it.
+        var standIn = new MemorySettingsStore();
+        Prefs.Sandbox = standIn;
+        var player = new MemorySettingsStore();
+
+        Prefs.Store = player;
+        Prefs.SetInt("COIN", 7);
+
+        Assert.Null(Prefs.Sandbox);
+        Assert.Same(player, Prefs.Store);
+        Assert.Equal(7, player.GetInt("COIN"));
+        Assert.False(standIn.HasKey("COIN"));
+    }
 }

@@ -28,6 +28,8 @@ public sealed class ComfortEffectsTests : IDisposable
     public void Slow_motion_strength_sets_how_slow_a_hit_makes_time_and_the_step_follows(SlowMotionStrength strength, float scale)
     {
         var stage = new StageFixture();
+        // A new game starts from the defaults; this test's choices go to its own store.
+        ComfortSettings.Load(_store);
         var slow = stage.PlayingSlowMotion();
         ComfortSettings.SetSlowMotion(strength);
 

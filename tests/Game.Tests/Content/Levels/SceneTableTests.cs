@@ -1,9 +1,11 @@
 using RagdollArena.Engine.Core;
 using RagdollArena.Engine.Storage;
+using RagdollArena.Game.Comfort;
 using RagdollArena.Game.Content;
 using RagdollArena.Game.Content.Levels;
 using RagdollArena.Game.Fighters;
 using RagdollArena.Game.Match;
+using RagdollArena.Game.Replays;
 using RagdollArena.Game.State;
 using RagdollArena.Game.Tests.Support;
 
@@ -146,5 +148,25 @@ public sealed class SceneTableTests : IDisposable
         _ = new GameFixture();
         Assert.All(ProcessState.InstanceFields(), field => Assert.Null(field.GetValue(null)));
         Assert.False(BadLogic.win);
+    }
+
+    [Fact]
+    public void A_training_dropped_with_its_game_leaves_neither_its_stand_in_store_nor_its_comfort_choices_behind()
+    {
+        var f = Boot(SceneTable.Training, out var error);
+        Assert.Null(error);
+        f.Step();
+        Assert.IsType<ReplayStore>(Prefs.Sandbox);
+        ComfortSettings.SetSlowMotion(SlowMotionStrength.Off);
+
+        // Code run outside any game (the settings check at start-up) uses the store it is given.
+        var player = new MemorySettingsStore();
+        Prefs.Store = player;
+        Assert.True(LevelStates.UnlockLevel("Classic", 3));
+        Assert.Equal(LevelStates.Open, player.GetInt("Classic3"));
+
+        // The next game slows down on hits as the defaults say, not as the training was left.
+        _ = new StageFixture();
+        Assert.Equal(SlowMotionStrength.Full, ComfortSettings.SlowMotion);
     }
 }
