@@ -19,6 +19,7 @@ public sealed class ReviveOffer : Behaviour
     public bool used;
 
     private bool _earned;
+    private bool _revived;
 
     protected override void Update()
     {
@@ -26,6 +27,10 @@ public sealed class ReviveOffer : Behaviour
         {
             _earned = false;
             Revive();
+        }
+        if (_revived)
+        {
+            ReturnPauseButton();
         }
         var show = Offered();
         if (button is { } b && b && b.ActiveSelf != show)
@@ -83,5 +88,26 @@ public sealed class ReviveOffer : Behaviour
         used = true;
         button?.SetActive(false);
         l.revivePlayer();
+        _revived = true;
+    }
+
+    /// <summary>
+    /// The revival brings the play panel back once the fighter stands again, but not the pause
+    /// button, and Escape pauses only through that button: without it the rest of the level could
+    /// not be paused. It comes back with the play panel.
+    /// </summary>
+    private void ReturnPauseButton()
+    {
+        if (BadLogic.win || BadLogic.lose)
+        {
+            _revived = false;
+            return;
+        }
+        if (BadLogic.pause || GUIScreenSpace.Instance is not { } screen || !screen || screen.GUIPlay is not { ActiveSelf: true })
+        {
+            return;
+        }
+        _revived = false;
+        screen.btnPause?.SetActive(true);
     }
 }

@@ -54,6 +54,10 @@ public class ReviveOfferTests
         Assert.True(MatchStage.Player().inRevive);
 
         s.F.Run(8f);
+        Assert.False(MatchStage.Player().inRevive);
+        Assert.True(GUIScreenSpace.Instance!.GUIPlay!.ActiveSelf);
+        Assert.True(GUIScreenSpace.Instance.btnPause!.ActiveSelf, "the level can be paused again");
+
         s.LoseLevel();
         s.F.Run(1.5f);
         Assert.True(GUIManager.Instance.endGameScript.GameObject.ActiveSelf);
