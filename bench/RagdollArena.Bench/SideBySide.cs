@@ -70,13 +70,19 @@ internal static class SideBySide
     private sealed class SectionTimer : IFrameSectionTimer
     {
         private readonly long[] _ticks = new long[Enum.GetValues<FrameSection>().Length];
+        private readonly long[] _bytes = new long[Enum.GetValues<FrameSection>().Length];
         private long _last = Stopwatch.GetTimestamp();
+        private long _lastBytes = GC.GetAllocatedBytesForCurrentThread();
 
         public void End(FrameSection section)
         {
             var now = Stopwatch.GetTimestamp();
             _ticks[(int)section] += now - _last;
             _last = now;
+            // The game is single-threaded: its own bytes, part by part, say where an allocation sits.
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
+            _bytes[(int)section] += bytes - _lastBytes;
+            _lastBytes = bytes;
         }
 
         public void Print(double total)
@@ -88,6 +94,15 @@ internal static class SideBySide
                 line.Append(System.Globalization.CultureInfo.InvariantCulture, $" {s} {seconds / total * 100:0.0}%");
             }
             Console.WriteLine(line.ToString());
+            var bytes = new System.Text.StringBuilder("  bytes by part:");
+            foreach (var s in Enum.GetValues<FrameSection>())
+            {
+                if (_bytes[(int)s] != 0)
+                {
+                    bytes.Append(System.Globalization.CultureInfo.InvariantCulture, $" {s} {_bytes[(int)s]}");
+                }
+            }
+            Console.WriteLine(bytes.Length == "  bytes by part:".Length ? "  bytes by part: none" : bytes.ToString());
         }
     }
 

@@ -278,6 +278,10 @@ public abstract class Collider2D : Behaviour
         if (!Live)
         {
             Detach();
+            if (Fixture is null)
+            {
+                BuildAhead();
+            }
             return;
         }
         var t = Transform;
@@ -370,6 +374,43 @@ public abstract class Collider2D : Behaviour
         }
         World = world;
         world.RegisterCollider(this);
+    }
+
+    /// <summary>
+    /// A collider that is off before it was ever on (a pooled bullet, a hand's pick-up zone) builds
+    /// its fixture now, from where its transforms put it on its body, so the first switch-on in the
+    /// middle of a fight finds the same shape ready instead of making one.
+    /// </summary>
+    private void BuildAhead()
+    {
+        var t = Transform;
+        var angle = t.Rotation * AetherMath.Deg2Rad;
+        var scale = t.LossyScale;
+        var size = ShapeSize;
+        var half = new Vector2(
+            Math.Max(MinHalfExtent, MathF.Abs(size.X * scale.X) * 0.5f),
+            Math.Max(MinHalfExtent, MathF.Abs(size.Y * scale.Y) * 0.5f));
+        var boxCenter3 = t.TransformPoint(new Vector3(_offset, 0));
+        var boxCenter = new Vector2(boxCenter3.X, boxCenter3.Y);
+        Vector2 relCenter;
+        float relAngle;
+        if (NearestRigidbody() is { } rb)
+        {
+            // The body, once in the world, stands where its transform is.
+            var rt = rb.Transform;
+            var p = rt.Position;
+            var bodyAngle = rt.Rotation * AetherMath.Deg2Rad;
+            relCenter = AetherMath.Rotate(boxCenter - new Vector2(p.X, p.Y), -bodyAngle);
+            relAngle = angle - bodyAngle;
+        }
+        else
+        {
+            var tp = t.Position;
+            relCenter = AetherMath.Rotate(boxCenter - new Vector2(tp.X, tp.Y), -angle);
+            relAngle = 0;
+        }
+        Fixture = BuildFixture(relCenter, relAngle, half);
+        _builtReach = MathF.Max(MathF.Abs(boxCenter.X), MathF.Abs(boxCenter.Y));
     }
 
     /// <summary>Takes the fixture off its body (touching pairs end and hear an exit after the next step).</summary>

@@ -24,8 +24,11 @@ public abstract class Joint2D : Behaviour
 
     internal bool InWorld => AetherJoint is { World: not null } || SoftInWorld;
 
-    /// <summary>The springy weld the bridge solves itself, for joints that want one.</summary>
-    internal SoftWeld? Soft { get; private set; }
+    /// <summary>
+    /// The springy weld the bridge solves itself, for joints that want one. Made with the joint: a
+    /// weapon's joint turns springy at its first pick-up, in the middle of a fight.
+    /// </summary>
+    internal SoftWeld Soft { get; } = new();
 
     internal bool SoftInWorld { get; private set; }
 
@@ -155,10 +158,10 @@ public abstract class Joint2D : Behaviour
         if (WantsSoft)
         {
             RemoveAetherJoint();
-            if (Soft is null || _rebuild || Soft.A != bodyA || Soft.B != bodyB)
+            if (_rebuild || Soft.A != bodyA || Soft.B != bodyB)
             {
                 RemoveSoft();
-                (Soft ??= new SoftWeld()).Capture(bodyA, bodyB);
+                Soft.Capture(bodyA, bodyB);
                 _rebuild = false;
             }
             if (!SoftInWorld)
@@ -225,11 +228,8 @@ public abstract class Joint2D : Behaviour
         }
         SoftInWorld = false;
         World?.RemoveSoft(this);
-        if (Soft is { } soft)
-        {
-            RefilterBody(soft.A);
-            RefilterBody(soft.B);
-        }
+        RefilterBody(Soft.A);
+        RefilterBody(Soft.B);
     }
 
     private static void RefilterBody(Body body)

@@ -28,11 +28,11 @@ public sealed partial class PhysicsWorld2D
     private readonly BroadphaseDelegate _makeContact;
     private ZonePair[] _zonePairs = new ZonePair[ZonePairRoom];
     private int _zonePairCount;
-    private readonly Dictionary<long, ZonePair> _zonePairKeys = new(ZonePairRoom);
+    private readonly Dictionary<long, ZonePairKey> _zonePairKeys = new(ZonePairRoom);
     private int _zonePairRoom = ZonePairRoom;
 
     /// <summary>Broadphase pairs with a trigger in them that a crowded arena keeps; more grow the list between steps.</summary>
-    private const int ZonePairRoom = 2048;
+    private const int ZonePairRoom = 1024;
     private readonly QueryReportFixtureDelegate _pointQuery;
     private int _triggerPass;
     private static int s_triggerPasses;
@@ -148,11 +148,11 @@ public sealed partial class PhysicsWorld2D
             // Every overlap could end in one step.
             _gone.Capacity = _overlapRoom;
         }
-        // Zone pairs are found inside Aether's step: room for twice the pairs kept now.
-        var pairsNeeded = Math.Max(_zonePairCount * 2, _bodies.Count * OverlapsPerBody * 2);
-        if (pairsNeeded > _zonePairRoom)
+        // Zone pairs are found inside Aether's step: room for twice the pairs kept now, and for a
+        // crowd in a heap (over 20 a body seen in the armory).
+        if (Math.Max(_zonePairCount * 2, _bodies.Count * ZonePairsPerBody) > _zonePairRoom)
         {
-            _zonePairRoom = _zonePairKeys.EnsureCapacity(pairsNeeded * 2);
+            _zonePairRoom = _zonePairKeys.EnsureCapacity(Math.Max(_zonePairCount * 3, _bodies.Count * ZonePairsPerBody));
         }
         if (_zonePairs.Length < _zonePairRoom)
         {
@@ -176,6 +176,8 @@ public sealed partial class PhysicsWorld2D
     private const int EventsPerBody = 24;
 
     private const int OverlapsPerBody = 10;
+
+    private const int ZonePairsPerBody = 48;
 
 
 
@@ -345,13 +347,14 @@ public sealed partial class PhysicsWorld2D
             TriggerGeneration = a.ProxyGeneration,
             OtherGeneration = b.ProxyGeneration,
         };
-        ref var seen = ref CollectionsMarshal.GetValueRefOrAddDefault(_zonePairKeys, ZonePairKey(proxyA, proxyB), out var known);
-        if (known && SamePair(in seen, in pair))
+        ref var seen = ref CollectionsMarshal.GetValueRefOrAddDefault(_zonePairKeys, PairKey(proxyA, proxyB), out var known);
+        var who = new ZonePairKey(in pair);
+        if (known && seen == who)
         {
             return;
         }
         // A new pair, or proxy numbers handed on from fixtures gone since (their pair drops out next pass).
-        seen = pair;
+        seen = who;
         if (_zonePairCount == _zonePairs.Length)
         {
             Array.Resize(ref _zonePairs, _zonePairs.Length * 2);
@@ -359,20 +362,25 @@ public sealed partial class PhysicsWorld2D
         _zonePairs[_zonePairCount++] = pair;
     }
 
-    private static bool SamePair(in ZonePair a, in ZonePair b) =>
-        a.Trigger == b.Trigger && a.Other == b.Other
-        && a.TriggerGeneration == b.TriggerGeneration && a.OtherGeneration == b.OtherGeneration;
-
-    private static long ZonePairKey(int proxyA, int proxyB) =>
+    private static long PairKey(int proxyA, int proxyB) =>
         ((long)Math.Min(proxyA, proxyB) << 32) | (uint)Math.Max(proxyA, proxyB);
 
     private void ForgetZonePairKey(in ZonePair p)
     {
-        var key = ZonePairKey(p.TriggerProxy, p.OtherProxy);
+        var key = PairKey(p.TriggerProxy, p.OtherProxy);
         // The key may already belong to a newer pair that took over those proxy numbers.
-        if (_zonePairKeys.TryGetValue(key, out var seen) && SamePair(in seen, in p))
+        if (_zonePairKeys.TryGetValue(key, out var seen) && seen == new ZonePairKey(in p))
         {
             _zonePairKeys.Remove(key);
+        }
+    }
+
+    /// <summary>Who a kept pair of proxy numbers belongs to: the colliders by id and their proxy generations.</summary>
+    private readonly record struct ZonePairKey(int Trigger, int Other, int TriggerGeneration, int OtherGeneration)
+    {
+        public ZonePairKey(in ZonePair p)
+            : this(p.Trigger.Id, p.Other.Id, p.TriggerGeneration, p.OtherGeneration)
+        {
         }
     }
 

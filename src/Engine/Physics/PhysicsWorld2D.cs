@@ -18,7 +18,7 @@ public sealed partial class PhysicsWorld2D : IDisposable
     private readonly List<Joint2D> _joints = new(64);
     private readonly List<Collider2D> _dirty = new(64);
     private readonly List<Rigidbody2D> _massDirty = new(16);
-    private readonly List<Joint2D> _broken = new(4);
+    private readonly List<Joint2D> _broken = new(64);
     private readonly List<Joint2D> _soft = new(128);
 
     /// <summary>Passes over the springy welds per step; a chain of limbs settles within a few.</summary>
@@ -343,15 +343,34 @@ public sealed partial class PhysicsWorld2D : IDisposable
     internal void AddSoft(Joint2D joint)
     {
         _soft.Add(joint);
-        (joint.Soft!.A.Tag as Rigidbody2D)?.SoftJoints.Add(joint);
+        (joint.Soft.A.Tag as Rigidbody2D)?.SoftJoints.Add(joint);
         (joint.Soft.B.Tag as Rigidbody2D)?.SoftJoints.Add(joint);
     }
 
     internal void RemoveSoft(Joint2D joint)
     {
-        _soft.Remove(joint);
-        (joint.Soft!.A.Tag as Rigidbody2D)?.SoftJoints.Remove(joint);
-        (joint.Soft.B.Tag as Rigidbody2D)?.SoftJoints.Remove(joint);
+        RemoveSame(_soft, joint);
+        if (joint.Soft.A.Tag is Rigidbody2D a)
+        {
+            RemoveSame(a.SoftJoints, joint);
+        }
+        if (joint.Soft.B.Tag is Rigidbody2D b)
+        {
+            RemoveSame(b.SoftJoints, joint);
+        }
+    }
+
+    /// <summary>List.Remove without the type's equality comparer, whose first use (a weld's first break, mid-fight) is an allocation.</summary>
+    private static void RemoveSame(List<Joint2D> list, Joint2D joint)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (ReferenceEquals(list[i], joint))
+            {
+                list.RemoveAt(i);
+                return;
+            }
+        }
     }
 
     /// <summary>Whether two bodies are held by a springy weld that keeps them from colliding.</summary>
@@ -383,13 +402,13 @@ public sealed partial class PhysicsWorld2D : IDisposable
         for (var i = 0; i < _soft.Count; i++)
         {
             var j = _soft[i];
-            j.Soft!.Prepare(dt, j.SoftFrequency, j.SoftDamping);
+            j.Soft.Prepare(dt, j.SoftFrequency, j.SoftDamping);
         }
         for (var it = 0; it < SoftIterations; it++)
         {
             for (var i = 0; i < _soft.Count; i++)
             {
-                _soft[i].Soft!.Solve();
+                _soft[i].Soft.Solve();
             }
         }
     }
@@ -475,7 +494,7 @@ public sealed partial class PhysicsWorld2D : IDisposable
         for (var i = _soft.Count - 1; i >= 0; i--)
         {
             var j = _soft[i];
-            var force = j.Soft!.Reaction(invDt);
+            var force = j.Soft.Reaction(invDt);
             j.ReactionForce = force;
             if (force.Length() > j.BreakForce)
             {

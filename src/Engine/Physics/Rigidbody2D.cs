@@ -53,10 +53,11 @@ public sealed class Rigidbody2D : Component
 
     internal bool InWorld => World is not null;
 
-    internal List<Collider2D> Attached { get; } = new(2);
+    // Room for a held weapon's joint and a hand's pick-up zone on top of a part's own, so a first pick-up grows nothing.
+    internal List<Collider2D> Attached { get; } = new(6);
 
     /// <summary>The springy welds holding this body, for the contact filter.</summary>
-    internal List<Joint2D> SoftJoints { get; } = new(2);
+    internal List<Joint2D> SoftJoints { get; } = new(6);
 
     /// <summary>Number of ancestors: poses are written parents first so nested bodies land where simulated.</summary>
     internal int Depth { get; private set; }

@@ -428,7 +428,8 @@ public sealed partial class SwapColorOnHit
     private static Dictionary<(string, string), string> MakeLabels()
     {
         var kinds = Enum.GetNames<TYPE_ATTACK>();
-        string[] parts = ["HEAD", "BODY", "ARM", "LEG", "HAND"];
+        // Attacking parts that are no hittable part (a quadruped's legs) have no name: " AXE".
+        string[] parts = ["HEAD", "BODY", "ARM", "LEG", "HAND", ""];
         var labels = new Dictionary<(string, string), string>((parts.Length * (kinds.Length + 2)) + 16);
         foreach (var part in parts)
         {

@@ -6,7 +6,8 @@ namespace RagdollArena.Game.Presentation;
 
 /// <summary>
 /// The menu's camera move: flies the camera straight towards one of its preset points, a fixed
-/// step a frame, and snaps it home when it gets there, under the fade-in of a panel change.
+/// step a frame at 60 frames a second (the same speed at any frame rate), and snaps it home when
+/// it gets there, under the fade-in of a panel change.
 /// </summary>
 public sealed class EffectFadeCamera : Behaviour
 {
@@ -16,7 +17,7 @@ public sealed class EffectFadeCamera : Behaviour
     public Vector3 From;
     public Vector3[] To = [];
 
-    /// <summary>The largest move per frame, in world units.</summary>
+    /// <summary>The largest move per frame at 60 frames a second, in world units.</summary>
     public float duration = 0.5f;
 
     public bool playEffect;
@@ -55,7 +56,8 @@ public sealed class EffectFadeCamera : Behaviour
         var t = cam.Transform;
         var offset = target - t.Position;
         var distance = offset.Length();
-        t.Position = distance <= duration ? target : t.Position + (offset / distance * duration);
+        var step = duration * TunedFrames.ThisFrame;
+        t.Position = distance <= step ? target : t.Position + (offset / distance * step);
         if (Vector3.Distance(t.Position, target) <= 0.1f)
         {
             playEffect = false;

@@ -5,7 +5,8 @@ namespace RagdollArena.Game.Presentation;
 
 /// <summary>
 /// The scan lines of the old-TV overlay follow the fade of its backing, and the whole overlay
-/// stops drawing while it is fully faded.
+/// sleeps while it is fully faded: its thirty-odd pieces are then neither drawn nor asked
+/// whether the pointer is over them, frame after frame.
 /// </summary>
 internal sealed class OldTVLines : Behaviour
 {
@@ -23,6 +24,10 @@ internal sealed class OldTVLines : Behaviour
         }
         var a = backing!.Color.A;
         var visible = a > 0.002f;
+        if (!visible && !backing.GameObject.ActiveSelf)
+        {
+            return;
+        }
         backing.Enabled = visible;
         var lineAlpha = Math.Clamp(a * lineStrength, 0f, 1f);
         for (var i = 0; i < lines.Length; i++)
@@ -30,6 +35,10 @@ internal sealed class OldTVLines : Behaviour
             var line = lines[i];
             line.Enabled = visible;
             line.Color = line.Color.WithAlpha(lineAlpha);
+        }
+        if (backing.GameObject.ActiveSelf != visible)
+        {
+            backing.GameObject.SetActive(visible);
         }
     }
 }

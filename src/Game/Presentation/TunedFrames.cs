@@ -11,5 +11,14 @@ internal static class TunedFrames
 {
     public const float PerSecond = 60f;
 
-    public static float ThisFrame => MathF.Min(Time.UnscaledDeltaTime, Time.MaximumDeltaTime) * PerSecond;
+    public static float ThisFrame
+    {
+        get
+        {
+            var frames = MathF.Min(Time.UnscaledDeltaTime, Time.MaximumDeltaTime) * PerSecond;
+            // Frame times are floats: a frame at 60 a second is a hair off one frame; count it as one.
+            var whole = MathF.Round(frames);
+            return MathF.Abs(frames - whole) < 1e-3f ? whole : frames;
+        }
+    }
 }

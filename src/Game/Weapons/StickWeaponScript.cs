@@ -103,10 +103,16 @@ public sealed class StickWeaponScript : Behaviour
     public bool contactPlatform;
     public bool contactWeapon;
 
-    private List<GameObject>? _weaponsScratch;
+    // One list for every weapon of the game on this thread (tests run games side by side), made
+    // roomy when a weapon wakes: a weapon dropped mid-fight lists the others without growing it.
+    [ThreadStatic]
+    private static List<GameObject>? s_weaponsScratch;
+
+    private const int WeaponsScratchRoom = 64;
 
     protected override void Awake()
     {
+        s_weaponsScratch ??= new List<GameObject>(WeaponsScratchRoom);
         frequencyFj = JointFrequency;
         breakForce = JointBreakForce;
         power = BadLogic.powerOfStick;
@@ -444,7 +450,7 @@ public sealed class StickWeaponScript : Behaviour
     /// <summary>Whether another weapon is held on <paramref name="weaponLayer"/> (by a holder of <paramref name="bodyLayer"/>, when given).</summary>
     private bool OtherHeldOn(int weaponLayer, string? bodyLayer)
     {
-        var list = _weaponsScratch ??= new List<GameObject>(8);
+        var list = s_weaponsScratch ??= new List<GameObject>(WeaponsScratchRoom);
         list.Clear();
         GameObject.FindGameObjectsWithTag(Tags.Weapon_Stick, list);
         var found = false;

@@ -6,6 +6,7 @@ using RagdollArena.Game.Fighters;
 using RagdollArena.Game.State;
 using RagdollArena.Game.Tools;
 using RagdollArena.Game.Tests.Support;
+using RagdollArena.Game.Weapons;
 
 namespace RagdollArena.Game.Tests.Content;
 
@@ -101,6 +102,74 @@ public class ArenaRunTests
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(healths.Sum(h => h.dame) > damage + 50, "the fighters hardly fought");
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void A_long_armed_fight_with_weapons_changing_hands_allocates_nothing_once_warm()
+    {
+        // The armory with its spikes and saw, eight fighters who cannot die, a weapon in every
+        // fighter's hand (two of them guns): weapons break loose, are picked up by others, fire and
+        // drop. Exact to the byte, on this thread, as above.
+        var f = new GameFixture(gravity: true);
+        WeaponTemplates.Register(f.Host.Templates);
+        HazardTemplates.Register(f.Host.Templates);
+        f.Host.Scenes.Register("Armory", () =>
+        {
+            LevelBuilder.BuildFromFile("armory.json", new GameLaunchOptions());
+            string[] templates = [FighterTemplates.EnemyPath, FighterTemplates.EnemyRunnerPath, FighterTemplates.EnemyBrutePath];
+            Vector2[] extra = [new(-2f, 3.5f), new(1f, 3.5f), new(-8f, 3.5f), new(8f, 3.5f)];
+            for (var i = 0; i < extra.Length; i++)
+            {
+                f.Spawn(templates[i % templates.Length], extra[i]);
+            }
+            string[] arms =
+            [
+                WeaponTemplates.SwordPath, WeaponTemplates.StickPath, WeaponTemplates.DaggerPath, WeaponTemplates.BatonPath,
+                WeaponTemplates.AxePath, WeaponTemplates.NunchakuPath, WeaponTemplates.PistolPath, WeaponTemplates.Mac10Path,
+            ];
+            var fighters = GameObject.FindGameObjectsWithTag(Tags.Enemy).Append(GameObject.FindWithTag(Tags.Player)!).ToList();
+            for (var i = 0; i < fighters.Count && i < arms.Length; i++)
+            {
+                if (fighters[^(i + 1)].GetComponentInChildren<PickUpWeapon>(includeInactive: true)?.pointWeapon is { } point)
+                {
+                    Application.Templates.Instantiate(arms[i], point.Position);
+                }
+            }
+        });
+        f.Host.Scenes.LoadNow("Armory");
+        var player = GameObject.FindWithTag(Tags.Player)!;
+        player.AddComponent<AutoPilot>();
+        var healths = GameObject.FindGameObjectsWithTag(Tags.Enemy).Append(player).Select(g => g.GetComponent<HealthScript>()!).ToList();
+        healths.ForEach(h => h.health = int.MaxValue / 2);
+        var weapons = GameObject.FindGameObjectsWithTag(Tags.Weapon_Stick)
+            .Select(g => g.GetComponent<StickWeaponScript>())
+            .OfType<StickWeaponScript>()
+            .Where(w => !w.isNunchakeChil)
+            .ToArray();
+        var holders = new PickUpWeapon?[weapons.Length];
+        f.Step(3000);
+        var damage = healths.Sum(h => h.dame);
+
+        var handOvers = 0;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 6000; frame++)
+        {
+            f.Step();
+            for (var i = 0; i < weapons.Length; i++)
+            {
+                var holder = weapons[i].used ? weapons[i].pickUp : null;
+                if (holder is not null && holder != holders[i])
+                {
+                    handOvers++;
+                }
+                holders[i] = holder;
+            }
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(healths.Sum(h => h.dame) > damage + 50, "the fighters hardly fought");
+        Assert.True(handOvers >= 5, $"weapons were taken up {handOvers} times");
         Assert.Equal(0, allocated);
     }
 

@@ -37,6 +37,27 @@ public class FadeAndFitTests
     }
 
     [Fact]
+    public void The_camera_move_covers_the_same_way_in_the_same_real_time_at_30_60_144_and_240_frames_a_second()
+    {
+        foreach (var fps in new[] { 30, 60, 144, 240 })
+        {
+            var stage = new StageFixture();
+            stage.Camera.Transform.Position = new Vector3(0, 0, -10);
+            var move = new GameObject("Move").AddComponent(new EffectFadeCamera
+            {
+                From = new Vector3(0, 0, -10),
+                To = [new Vector3(20, 0, -10)],
+                duration = 0.22f,
+            });
+            stage.Step(1, 1f / fps);
+            move.PlayEffect(0);
+            stage.Step(fps / 2, 1f / fps);
+            // Half a second: 30 steps of 0.22.
+            Assert.Equal(6.6f, stage.Camera.Transform.Position.X, 2);
+        }
+    }
+
+    [Fact]
     public void The_background_fills_the_view_whatever_the_screen_shape()
     {
         var screen = new RecordingRenderer(1600, 800);

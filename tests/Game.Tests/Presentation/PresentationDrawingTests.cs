@@ -59,5 +59,13 @@ public class PresentationDrawingTests
         Assert.True(Overlay(screen) > 10, $"{Overlay(screen)} overlay shapes");
         stage.Run(0.5f);
         Assert.Equal(0, Overlay(screen));
+
+        // Faded, the overlay sleeps; the next glide wakes it with every scan line.
+        stage.Run(1f);
+        rig.OldTV.PlayOldTV();
+        stage.Step();
+        Assert.True(Overlay(screen) > 10, $"{Overlay(screen)} overlay shapes on the second play");
+        stage.Run(0.5f);
+        Assert.Equal(0, Overlay(screen));
     }
 }
