@@ -1,6 +1,7 @@
 using System.Numerics;
 using RagdollArena.Engine.Core;
 using RagdollArena.Engine.UI;
+using RagdollArena.Game.Presentation;
 
 namespace RagdollArena.Game.Menus;
 
@@ -63,7 +64,8 @@ public sealed class SnapScrollView : Behaviour
 
     private void LerpToBttn(float position)
     {
-        var t = Math.Clamp(Time.DeltaTime * 20f, 0f, 1f);
+        // A third of the way a frame at 60 a second, compounded over the frame's time.
+        var t = TunedFrames.Share(20f / TunedFrames.PerSecond, Time.DeltaTime);
         var p = rectContainer!.AnchoredPosition;
         rectContainer.AnchoredPosition = new Vector2(p.X, p.Y + ((position - p.Y) * t));
     }
