@@ -252,9 +252,14 @@ internal sealed partial class UiSystem
 
     /// <summary>
     /// The nearest candidate ahead within about 63° of the direction, sideways distance counting
-    /// double; a widget barely higher but far to the side is not "up".
+    /// double; a widget barely higher but far to the side is not "up". When none is that close to
+    /// the line, one within about 76°: Up from the end of a wide row still reaches the short row
+    /// above its middle instead of doing nothing.
     /// </summary>
-    private Selectable? Neighbour(Selectable from, Vector2 direction)
+    private Selectable? Neighbour(Selectable from, Vector2 direction) =>
+        Neighbour(from, direction, 2f) ?? Neighbour(from, direction, 4f);
+
+    private Selectable? Neighbour(Selectable from, Vector2 direction, float widest)
     {
         var index = _candidates.IndexOf(from);
         var origin = _centers[index];
@@ -273,7 +278,7 @@ internal sealed partial class UiSystem
                 continue;
             }
             var sideways = MathF.Abs((d.X * direction.Y) - (d.Y * direction.X));
-            if (sideways > 2 * ahead)
+            if (sideways > widest * ahead)
             {
                 continue;
             }
@@ -298,9 +303,12 @@ internal sealed partial class UiSystem
             _repeatAt = now + RepeatDelay;
             return held;
         }
-        if (held != Vector2.Zero && now >= _repeatAt)
+        if (held != Vector2.Zero && now >= _repeatAt - TimeState.WaitTolerance)
         {
-            _repeatAt = now + RepeatInterval;
+            // Due an interval after the last was due, not after the frame that showed it, so a held
+            // direction steps as often at 30 frames a second as at 240; after a stall, afresh.
+            var next = _repeatAt + RepeatInterval;
+            _repeatAt = next > now ? next : now + RepeatInterval;
             return held;
         }
         return Vector2.Zero;

@@ -44,6 +44,30 @@ public class NavigationTests
     }
 
     [Fact]
+    public void Up_from_the_end_of_a_wide_row_reaches_the_short_row_above_its_middle()
+    {
+        // An end panel: four buttons across the bottom, two smaller ones above the middle.
+        var rig = new UiRig();
+        var canvas = UiRig.Canvas();
+        var row = new[] { -295, -98, 98, 295 }.Select(x => UiRig.Button("row" + x, canvas, 640 + x, 120, 180, 70)).ToArray();
+        var left = UiRig.Button("upperLeft", canvas, 640 - 110, 200, 200, 54);
+        var right = UiRig.Button("upperRight", canvas, 640 + 110, 200, 200, 54);
+        rig.Frame();
+
+        Ui.SetFocus(row[3]);
+        rig.Key(Key.Up);
+        Assert.Same(right, Ui.Focused);
+
+        Ui.SetFocus(row[0]);
+        rig.Key(Key.Up);
+        Assert.Same(left, Ui.Focused);
+
+        Ui.SetFocus(row[2]);
+        rig.Key(Key.Up);
+        Assert.Same(right, Ui.Focused); // straight above wins as before
+    }
+
+    [Fact]
     public void The_first_arrow_only_shows_focus_on_the_first_widget_and_enter_then_presses_it()
     {
         var (rig, _, buttons, clicks) = Grid();
@@ -126,6 +150,33 @@ public class NavigationTests
 
         // down at 0, repeats at 0.5 (first frame past 0.4 s), then every 0.1 s → each frame of 0.125 s
         Assert.Equal([1, 1, 1, 1, 2, 3, 4], seen);
+    }
+
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    [InlineData(240)]
+    public void A_held_direction_steps_as_often_at_any_frame_rate(int fps)
+    {
+        var rig = new UiRig();
+        var canvas = UiRig.Canvas();
+        var column = new List<Button>();
+        for (var i = 0; i < 30; i++)
+        {
+            column.Add(UiRig.Button($"b{i}", canvas, 100, 700 - (i * 22), h: 18));
+        }
+        Ui.SetFocus(column[0]);
+        rig.Frame(1.0 / fps);
+
+        rig.Input.Keys.Add(Key.Down);
+        for (var f = 0; f < 2 * fps; f++)
+        {
+            rig.Frame(1.0 / fps);
+        }
+
+        // Two seconds held: the first step, then repeats at 0.4, 0.5 … 1.9 s (the frame at 2.0 may or may not hold the next).
+        Assert.InRange(column.IndexOf((Button)Ui.Focused!), 17, 18);
     }
 
     [Fact]

@@ -209,6 +209,26 @@ public sealed class SnapListTests
         Assert.Equal(0, list.rectContainer.AnchoredPosition.Y, 0.5f);
     }
 
+    [Fact]
+    public void A_wheel_notch_over_the_vertical_list_scrolls_it_and_it_stays_until_dragged_and_let_go()
+    {
+        using var rig = new MenuRig();
+        var list = List(0);
+        list.GetComponent<RectTransform>()!.Stretch();
+        rig.Step();
+        rig.Input.PointerPosition = new Vector2(640, 360);
+        rig.Input.PointerWheel = -1;
+        rig.Step();
+        rig.Input.PointerWheel = 0;
+        rig.Run(2);
+        Assert.Equal(SnapScrollView.WheelStep, list.rectContainer!.AnchoredPosition.Y, 0.5f);
+
+        list.StartDrag();
+        list.UnDrag();
+        rig.Run(2);
+        Assert.Equal(0, list.rectContainer.AnchoredPosition.Y, 0.5f);
+    }
+
     /// <summary>Where each snapping glide has got to a sixth of a second after it starts, at one frame rate.</summary>
     private static (float Pages, float Strip, float List) GlidesAfterASixth(int fps)
     {
