@@ -13,11 +13,11 @@ public sealed class Transform : Component
     private float _localRotation;
     private Vector3 _localScale = Vector3.One;
 
-    // Any pose or parent written on this thread (a game runs on one) bumps this; a transform's
-    // world matrix and scale, once worked out, hold while it stands (drawing asks for them for
-    // every shape, every frame, and the parts of a fighter share their parents).
-    [ThreadStatic]
-    private static int s_poseChanges;
+    // Any pose or parent written in this game bumps its count; a transform's world matrix and
+    // scale, once worked out, hold while it stands (drawing asks for them for every shape, every
+    // frame, and the parts of a fighter share their parents). The count is the game's own, held
+    // by reference, so reading it is a plain load rather than a thread-local look-up.
+    private readonly PoseClock _poses = GameHost.Current.Poses;
     private int _worldAt = -1;
     private Matrix3x2 _world;
     private int _scaleAt = -1;
@@ -60,7 +60,7 @@ public sealed class Transform : Component
         set
         {
             _localPosition = value;
-            s_poseChanges++;
+            _poses.Changes++;
             NotifyMoved();
         }
     }
@@ -71,7 +71,7 @@ public sealed class Transform : Component
         set
         {
             _localRotation = value;
-            s_poseChanges++;
+            _poses.Changes++;
             NotifyMoved();
         }
     }
@@ -82,7 +82,7 @@ public sealed class Transform : Component
         set
         {
             _localScale = value;
-            s_poseChanges++;
+            _poses.Changes++;
             NotifyMoved();
         }
     }
@@ -112,10 +112,10 @@ public sealed class Transform : Component
     {
         get
         {
-            if (_scaleAt != s_poseChanges)
+            if (_scaleAt != _poses.Changes)
             {
                 _lossyScale = Parent is null ? _localScale : Parent.LossyScale * _localScale;
-                _scaleAt = s_poseChanges;
+                _scaleAt = _poses.Changes;
             }
             return _lossyScale;
         }
@@ -167,13 +167,13 @@ public sealed class Transform : Component
     /// </summary>
     internal Matrix3x2 LocalToWorld()
     {
-        if (_worldAt != s_poseChanges)
+        if (_worldAt != _poses.Changes)
         {
             var (sin, cos) = LocalSinCos();
             var s = _localScale;
             var m = new Matrix3x2(cos * s.X, sin * s.X, -sin * s.Y, cos * s.Y, _localPosition.X, _localPosition.Y);
             _world = Parent is null ? m : m * Parent.LocalToWorld();
-            _worldAt = s_poseChanges;
+            _worldAt = _poses.Changes;
         }
         return _world;
     }
@@ -322,7 +322,7 @@ public sealed class Transform : Component
             oldScene.RemoveRoot(GameObject);
         }
         Parent = parent;
-        s_poseChanges++;
+        _poses.Changes++;
         if (parent is not null)
         {
             parent._children.Add(this);
@@ -345,7 +345,7 @@ public sealed class Transform : Component
     internal void SetParentRaw(Transform parent)
     {
         Parent = parent;
-        s_poseChanges++;
+        _poses.Changes++;
         parent._children.Add(this);
     }
 
@@ -355,7 +355,7 @@ public sealed class Transform : Component
         {
             Parent._children.Remove(this);
             Parent = null;
-            s_poseChanges++;
+            _poses.Changes++;
         }
     }
 
@@ -370,13 +370,13 @@ public sealed class Transform : Component
     private void SetWorldPositionRaw(Vector3 world)
     {
         _localPosition = Parent is null ? world : Parent.InverseTransformPoint(world);
-        s_poseChanges++;
+        _poses.Changes++;
     }
 
     private void SetWorldRotationRaw(float world)
     {
         _localRotation = Parent is null ? world : world - Parent.Rotation;
-        s_poseChanges++;
+        _poses.Changes++;
     }
 
     private void NotifyMoved()
