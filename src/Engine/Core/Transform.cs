@@ -18,10 +18,9 @@ public sealed class Transform : Component
     // frame, and the parts of a fighter share their parents). The count is the game's own, held
     // by reference, so reading it is a plain load rather than a thread-local look-up.
     private readonly PoseClock _poses = GameHost.Current.Poses;
-    private int _worldAt = -1;
-    private Matrix3x2 _world;
-    private int _scaleAt = -1;
-    private Vector3 _lossyScale;
+    // The world matrix and scale are worked out together and kept side by side: drawing reads
+    // both for every shape, and they come from one walk up the chain.
+    private WorldPose _worldPose = new() { At = -1 };
 
     // The sine and cosine of the local turn, kept until the turn changes: the same numbers
     // MathF.SinCos gives, without working them out again for every point of every frame.
@@ -108,18 +107,7 @@ public sealed class Transform : Component
         }
     }
 
-    public Vector3 LossyScale
-    {
-        get
-        {
-            if (_scaleAt != _poses.Changes)
-            {
-                _lossyScale = Parent is null ? _localScale : Parent.LossyScale * _localScale;
-                _scaleAt = _poses.Changes;
-            }
-            return _lossyScale;
-        }
-    }
+    public Vector3 LossyScale => World().Scale;
 
     /// <summary>The object's local x axis in the world.</summary>
     public Vector2 Right
@@ -165,17 +153,41 @@ public sealed class Transform : Component
     /// another order than <see cref="TransformPoint"/>'s, so the last digits may differ; game
     /// rules use <see cref="TransformPoint"/>.
     /// </summary>
-    internal Matrix3x2 LocalToWorld()
+    internal Matrix3x2 LocalToWorld() => World().Matrix;
+
+    private ref readonly WorldPose World()
     {
-        if (_worldAt != _poses.Changes)
+        if (_worldPose.At != _poses.Changes)
         {
-            var (sin, cos) = LocalSinCos();
-            var s = _localScale;
-            var m = new Matrix3x2(cos * s.X, sin * s.X, -sin * s.Y, cos * s.Y, _localPosition.X, _localPosition.Y);
-            _world = Parent is null ? m : m * Parent.LocalToWorld();
-            _worldAt = _poses.Changes;
+            RefreshWorld();
         }
-        return _world;
+        return ref _worldPose;
+    }
+
+    private void RefreshWorld()
+    {
+        var (sin, cos) = LocalSinCos();
+        var s = _localScale;
+        var m = new Matrix3x2(cos * s.X, sin * s.X, -sin * s.Y, cos * s.Y, _localPosition.X, _localPosition.Y);
+        if (Parent is null)
+        {
+            _worldPose.Matrix = m;
+            _worldPose.Scale = s;
+        }
+        else
+        {
+            ref readonly var parent = ref Parent.World();
+            _worldPose.Matrix = m * parent.Matrix;
+            _worldPose.Scale = parent.Scale * s;
+        }
+        _worldPose.At = _poses.Changes;
+    }
+
+    private struct WorldPose
+    {
+        public int At;
+        public Matrix3x2 Matrix;
+        public Vector3 Scale;
     }
 
     private (float Sin, float Cos) LocalSinCos()
