@@ -45,6 +45,7 @@ internal sealed class FrameOverlay : IFrameSectionTimer
     private Sample _last;
     private int _frames;
     private int _calls;
+    private float _filled;
     private string _line1 = "";
     private string _line2 = "";
     private string _line3 = "";
@@ -72,16 +73,19 @@ internal sealed class FrameOverlay : IFrameSectionTimer
         Array.Clear(_sectionMs);
         _drawStart = _flushStart = _presentStart = _presentEnd = 0;
         _calls = 0;
+        _filled = 0;
     }
 
     /// <summary>Called by the renderer when the frame's drawing begins.</summary>
     public void DrawBegins() => _drawStart = Stopwatch.GetTimestamp();
 
     /// <summary>Called by the renderer just before the batched drawing is handed to the driver.</summary>
-    public void FlushBegins(int drawCalls)
+    /// <param name="filled">How many times the frame's shapes cover the screen.</param>
+    public void FlushBegins(int drawCalls, float filled)
     {
         _flushStart = Stopwatch.GetTimestamp();
         _calls = drawCalls;
+        _filled = filled;
         if (Shown)
         {
             DrawPanel();
@@ -115,6 +119,7 @@ internal sealed class FrameOverlay : IFrameSectionTimer
             Flush = Ms(flushStart, presentStart),
             Present = Ms(presentStart, presentEnd),
             Calls = _calls,
+            Filled = _filled,
             Scene = SceneName(),
         };
         if (_frameEnd != 0)
@@ -158,7 +163,7 @@ internal sealed class FrameOverlay : IFrameSectionTimer
             Array.Sort(sceneTotals);
             text.AppendLine();
             text.Append(CultureInfo.InvariantCulture,
-                $"  {scene.Key}: {frames.Length} frames, {1000 / sceneTotals.Average():0.0} fps, 99th percentile {P99(sceneTotals):0.00} ms, worst {sceneTotals[^1]:0.00} ms; update {frames.Average(s => s.Update):0.00}, draw {frames.Average(s => s.Draw):0.00}, flush {frames.Average(s => s.Flush):0.00}, present {frames.Average(s => s.Present):0.00} ms average, {frames.Average(s => s.Calls):0} draw calls");
+                $"  {scene.Key}: {frames.Length} frames, {1000 / sceneTotals.Average():0.0} fps, 99th percentile {P99(sceneTotals):0.00} ms, worst {sceneTotals[^1]:0.00} ms; update {frames.Average(s => s.Update):0.00}, draw {frames.Average(s => s.Draw):0.00}, flush {frames.Average(s => s.Flush):0.00}, present {frames.Average(s => s.Present):0.00} ms average, {frames.Average(s => s.Calls):0} draw calls covering the screen {frames.Average(s => s.Filled):0.0} times");
         }
         foreach (var slow in _all.Where(s => s.Total > SlowMs).OrderByDescending(s => s.Total).Take(8).OrderBy(s => s.Frame))
         {
@@ -209,7 +214,7 @@ internal sealed class FrameOverlay : IFrameSectionTimer
             var mean = sum / GraphFrames;
             _line1 = string.Create(CultureInfo.InvariantCulture, $"{(mean > 0 ? 1000 / mean : 0):0} fps   {mean:0.0} ms a frame   work {_last.Work:0.0} ms");
             _line2 = string.Create(CultureInfo.InvariantCulture, $"update {_last.Update:0.0}  draw {_last.Draw:0.0}  flush {_last.Flush:0.0}  present {_last.Present:0.0}");
-            _line3 = string.Create(CultureInfo.InvariantCulture, $"draw calls {_last.Calls}   physics steps {host.StepsLastFrame}   bodies {host.BodyCount}");
+            _line3 = string.Create(CultureInfo.InvariantCulture, $"draw calls {_last.Calls}   fill {_last.Filled:0.0}x   physics steps {host.StepsLastFrame}   bodies {host.BodyCount}");
         }
         const int x = 10, y = 10, w = GraphFrames + 160, h = 152;
         Raylib.DrawRectangle(x, y, w, h, new Color(16, 20, 32, 200));
@@ -239,6 +244,7 @@ internal sealed class FrameOverlay : IFrameSectionTimer
         public float Flush;
         public float Present;
         public int Calls;
+        public float Filled;
         public string Scene;
         public string? Parts;
 

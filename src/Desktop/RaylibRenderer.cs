@@ -19,6 +19,8 @@ internal sealed class RaylibRenderer : IRenderer
     private Vector2[] _fan = new Vector2[16];
     private string? _pendingCapture;
     private bool _inFrame;
+    private float _frameW;
+    private float _frameH;
 
     /// <param name="glyphPictures">Draw text from glyph pictures (a window without multisampling).</param>
     public RaylibRenderer(bool glyphPictures)
@@ -49,12 +51,19 @@ internal sealed class RaylibRenderer : IRenderer
     /// <summary>Draw calls so far in this frame.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Pixels covered so far in this frame, counting each layer (a software renderer pays for every one).</summary>
+    public float Filled { get; private set; }
+
     public void BeginFrame(EngineColor clear)
     {
         Stats?.DrawBegins();
         // Glyphs met for the first time last frame get their pictures now, between frames.
         _glyphs?.BakeWanted(this);
         DrawCalls = 0;
+        Filled = 0;
+        // Read once: the count runs for every shape, and asking the window each time costs a native call.
+        _frameW = ScreenWidth;
+        _frameH = ScreenHeight;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(ToRay(clear));
         _inFrame = true;
@@ -66,7 +75,7 @@ internal sealed class RaylibRenderer : IRenderer
         {
             return;
         }
-        Stats?.FlushBegins(DrawCalls);
+        Stats?.FlushBegins(DrawCalls, Filled / MathF.Max(1f, _frameW * _frameH));
         Rlgl.DrawRenderBatchActive();
         if (_pendingCapture is { } path)
         {
@@ -84,6 +93,7 @@ internal sealed class RaylibRenderer : IRenderer
     public void DrawGradient(Vector2 topLeft, Vector2 size, EngineColor top, EngineColor bottom)
     {
         DrawCalls++;
+        Cover(topLeft, topLeft + size, size.X * size.Y);
         Raylib.DrawRectangleGradientV(
             (int)MathF.Floor(topLeft.X),
             (int)MathF.Floor(topLeft.Y),
@@ -96,6 +106,7 @@ internal sealed class RaylibRenderer : IRenderer
     public void DrawCircle(Vector2 center, float radius, EngineColor color)
     {
         DrawCalls++;
+        Cover(center - new Vector2(radius), center + new Vector2(radius), MathF.PI * radius * radius);
         if (radius > 0f)
         {
             Raylib.DrawCircleSector(center, radius, 0f, 360f, Segments(radius), ToRay(color));
@@ -105,6 +116,7 @@ internal sealed class RaylibRenderer : IRenderer
     public void DrawRing(Vector2 center, float innerRadius, float outerRadius, EngineColor color)
     {
         DrawCalls++;
+        Cover(center - new Vector2(outerRadius), center + new Vector2(outerRadius), MathF.PI * ((outerRadius * outerRadius) - (MathF.Max(0f, innerRadius) * MathF.Max(0f, innerRadius))));
         if (outerRadius > innerRadius)
         {
             Raylib.DrawRing(center, MathF.Max(0f, innerRadius), outerRadius, 0f, 360f, Segments(outerRadius), ToRay(color));
@@ -114,6 +126,7 @@ internal sealed class RaylibRenderer : IRenderer
     public void DrawCapsule(Vector2 a, Vector2 b, float radius, EngineColor color)
     {
         DrawCalls++;
+        Cover(Vector2.Min(a, b) - new Vector2(radius), Vector2.Max(a, b) + new Vector2(radius), (Vector2.Distance(a, b) * 2f * radius) + (MathF.PI * radius * radius));
         if (!(radius > 0f))
         {
             return;
@@ -140,12 +153,14 @@ internal sealed class RaylibRenderer : IRenderer
     public void DrawBox(Vector2 center, Vector2 size, float rotationDegrees, EngineColor color)
     {
         DrawCalls++;
+        Cover(center - (size / 2f), center + (size / 2f), size.X * size.Y);
         Raylib.DrawRectanglePro(new Rectangle(center.X, center.Y, size.X, size.Y), size / 2f, rotationDegrees, ToRay(color));
     }
 
     public void DrawRoundedRect(Vector2 topLeft, Vector2 size, float cornerRadius, EngineColor color)
     {
         DrawCalls++;
+        Cover(topLeft, topLeft + size, size.X * size.Y);
         var shorter = MathF.Min(size.X, size.Y);
         if (!(shorter > 0f))
         {
@@ -159,6 +174,7 @@ internal sealed class RaylibRenderer : IRenderer
     public void DrawPolygon(ReadOnlySpan<Vector2> points, EngineColor color)
     {
         DrawCalls++;
+        CoverPoints(points);
         if (points.Length < 3)
         {
             return;
@@ -179,6 +195,7 @@ internal sealed class RaylibRenderer : IRenderer
     public void DrawLine(Vector2 a, Vector2 b, float thickness, EngineColor color)
     {
         DrawCalls++;
+        Cover(Vector2.Min(a, b), Vector2.Max(a, b) + new Vector2(MathF.Max(1f, thickness)), Vector2.Distance(a, b) * MathF.Max(1f, thickness));
         Raylib.DrawLineEx(a, b, MathF.Max(1f, thickness), ToRay(color));
     }
 
@@ -203,6 +220,7 @@ internal sealed class RaylibRenderer : IRenderer
         public void Glyph(int glyph, Vector2 origin, float sizePx)
         {
             renderer.DrawCalls++;
+            renderer.Cover(origin, origin + new Vector2(sizePx * 0.6f, sizePx * 0.8f), sizePx * sizePx * 0.48f);
             if (!glyphs.TryDraw(glyph, origin, sizePx, _tint))
             {
                 StrokeFont.DrawGlyph(renderer, glyph, origin, sizePx, color);
@@ -211,6 +229,35 @@ internal sealed class RaylibRenderer : IRenderer
     }
 
     public Vector2 MeasureText(string text, float sizePx) => StrokeFont.Measure(text, sizePx);
+
+    /// <summary>Counts a shape's area, times the share of its box that is on screen.</summary>
+    private void Cover(Vector2 min, Vector2 max, float area)
+    {
+        var boxW = max.X - min.X;
+        var boxH = max.Y - min.Y;
+        var w = MathF.Min(max.X, _frameW) - MathF.Max(min.X, 0f);
+        var h = MathF.Min(max.Y, _frameH) - MathF.Max(min.Y, 0f);
+        if (w > 0f && h > 0f && area > 0f)
+        {
+            Filled += boxW * boxH > 0f ? area * (w * h / (boxW * boxH)) : 0f;
+        }
+    }
+
+    private void CoverPoints(ReadOnlySpan<Vector2> points)
+    {
+        if (points.Length < 3)
+        {
+            return;
+        }
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var p in points)
+        {
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        Cover(min, max, MathF.Abs(SignedArea(points)) * 0.5f);
+    }
 
     internal static RayColor ToRay(EngineColor c) => new(c.RByte, c.GByte, c.BByte, c.AByte);
 

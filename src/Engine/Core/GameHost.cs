@@ -67,6 +67,9 @@ public sealed partial class GameHost
         _lastReal = _clock.RealSeconds;
     }
 
+    /// <summary>The real clock now, in seconds: for a loop that paces itself by real time (a replay being watched).</summary>
+    public double ClockSeconds => _clock.RealSeconds;
+
     public static GameHost Current => _current ?? throw new InvalidOperationException("no game host is running");
 
     public static bool HasCurrent => _current is not null;

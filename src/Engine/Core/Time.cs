@@ -38,4 +38,10 @@ public static class Time
     public static int FrameCount => S.FrameCount;
 
     public static bool InFixedStep => S.InFixedStep;
+
+    /// <summary>
+    /// Game time owed to the next physics step. In a step, that is how long before the frame's
+    /// moment the step ends: work set for a steady rate can run before the steps it came before.
+    /// </summary>
+    public static float FixedTimeOwed => (float)S.FixedAccumulator;
 }

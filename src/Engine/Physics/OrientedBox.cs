@@ -39,20 +39,32 @@ internal readonly struct OrientedBox
         return MathF.Abs(Vector2.Dot(d, AxisX)) <= Half.X && MathF.Abs(Vector2.Dot(d, AxisY)) <= Half.Y;
     }
 
-    /// <summary>Separating-axis test of two boxes; boxes that only touch count as overlapping.</summary>
+    /// <summary>
+    /// Separating-axis test of two boxes; boxes that only touch count as overlapping. The four axes
+    /// share two numbers, the cosine and sine of the angle between the boxes, so each box's reach
+    /// along the other's axes needs no dot products of its own; all four axes are weighed without
+    /// a branch, as a zone meets many boxes each pass and which way a pair goes is hard to guess.
+    /// </summary>
     public static bool Overlap(in OrientedBox a, in OrientedBox b)
     {
         var d = b.Center - a.Center;
-        return !Separates(a.AxisX, d, a, b)
-            && !Separates(a.AxisY, d, a, b)
-            && !Separates(b.AxisX, d, a, b)
-            && !Separates(b.AxisY, d, a, b);
+        var ax = a.AxisX;
+        var bx = b.AxisX;
+        var ha = a.Half;
+        var hb = b.Half;
+        var cos = MathF.Abs((ax.X * bx.X) + (ax.Y * bx.Y));
+        var sin = MathF.Abs((ax.X * bx.Y) - (ax.Y * bx.X));
+        var alongAx = MathF.Abs((d.X * ax.X) + (d.Y * ax.Y));
+        var alongAy = MathF.Abs((d.Y * ax.X) - (d.X * ax.Y));
+        var alongBx = MathF.Abs((d.X * bx.X) + (d.Y * bx.Y));
+        var alongBy = MathF.Abs((d.Y * bx.X) - (d.X * bx.Y));
+        // Written as "not beyond", so a box gone to NaN counts as overlapping, as a failed separation would.
+        return !(alongAx > ha.X + (hb.X * cos) + (hb.Y * sin) + Touch)
+            & !(alongAy > ha.Y + (hb.X * sin) + (hb.Y * cos) + Touch)
+            & !(alongBx > (ha.X * cos) + (ha.Y * sin) + hb.X + Touch)
+            & !(alongBy > (ha.X * sin) + (ha.Y * cos) + hb.Y + Touch);
     }
 
-    private static bool Separates(Vector2 axis, Vector2 d, in OrientedBox a, in OrientedBox b)
-    {
-        var ra = (a.Half.X * MathF.Abs(Vector2.Dot(a.AxisX, axis))) + (a.Half.Y * MathF.Abs(Vector2.Dot(a.AxisY, axis)));
-        var rb = (b.Half.X * MathF.Abs(Vector2.Dot(b.AxisX, axis))) + (b.Half.Y * MathF.Abs(Vector2.Dot(b.AxisY, axis)));
-        return MathF.Abs(Vector2.Dot(d, axis)) > ra + rb + 1e-6f;
-    }
+    /// <summary>How far apart two boxes may be and still count as touching.</summary>
+    private const float Touch = 1e-6f;
 }

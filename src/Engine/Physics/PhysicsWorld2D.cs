@@ -60,7 +60,7 @@ public sealed partial class PhysicsWorld2D : IDisposable
     /// </summary>
     private void WarmContactPool()
     {
-        var (a, b) = AddPoolFillers(ContactPoolSide);
+        AddPoolFillers(ContactPoolSide);
         // A long row of boxes, each touching the next, is one island as big as a crowd of fighters:
         // Aether sizes its island and solver arrays to the largest island it has met.
         var row = new Body[IslandWarmBodies];
@@ -77,8 +77,7 @@ public sealed partial class PhysicsWorld2D : IDisposable
         {
             AetherWorld.Remove(row[i]);
         }
-        AetherWorld.Remove(a);
-        AetherWorld.Remove(b);
+        RemovePoolFillers();
         _begun.Clear();
         _events.Clear();
     }
@@ -86,22 +85,45 @@ public sealed partial class PhysicsWorld2D : IDisposable
     /// <summary>Contacts Aether has made in this world so far: the ones in use plus its pool of spares.</summary>
     private int _contactRoom;
 
+    /// <summary>Filler bodies of the pool's last growth: a static row and a dynamic row, one box each.</summary>
+    private readonly List<Body> _fillers = [];
+
     /// <summary>
-    /// Two bodies far off, each with <paramref name="side"/> unit boxes on one spot: every box of
-    /// one touches every box of the other, side × side contacts at the next step.
+    /// Two rows of <paramref name="side"/> unit boxes far off, all on one spot, each box a body of its
+    /// own: every static box touches every dynamic one, side × side contacts at the next step. The
+    /// dynamic boxes are kept from touching one another. One body a box rather than one body a row:
+    /// Aether looks through a body's contacts each time it meets a new pair, and a row holding
+    /// thousands of contacts took a quarter of a second to fill. The boxes join the broadphase in
+    /// the same order, on the same spot, so later bodies are filed as before.
     /// </summary>
-    private (Body Static, Body Dynamic) AddPoolFillers(int side)
+    private void AddPoolFillers(int side)
     {
-        var a = new Body { BodyType = nkast.Aether.Physics2D.Dynamics.BodyType.Static, Position = new AVector2(-1e5f, -1e5f) };
-        var b = new Body { BodyType = nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic, IgnoreGravity = true, Position = new AVector2(-1e5f, -1e5f) };
-        AetherWorld.Add(a);
-        AetherWorld.Add(b);
+        var at = new AVector2(-1e5f, -1e5f);
+        var statics = new Body[side];
+        var dynamics = new Body[side];
         for (var i = 0; i < side; i++)
         {
-            a.CreateRectangle(1f, 1f, 1f, AVector2.Zero);
-            b.CreateRectangle(1f, 1f, 1f, AVector2.Zero);
+            statics[i] = new Body { BodyType = nkast.Aether.Physics2D.Dynamics.BodyType.Static, Position = at };
+            statics[i].CreateRectangle(1f, 1f, 1f, AVector2.Zero);
+            dynamics[i] = new Body { BodyType = nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic, IgnoreGravity = true, Position = at };
+            // A shared negative group, set before the box joins the broadphase: the dynamic boxes
+            // never pair among themselves.
+            dynamics[i].CreateRectangle(1f, 1f, 1f, AVector2.Zero).CollisionGroup = -1;
+            AetherWorld.Add(statics[i]);
+            AetherWorld.Add(dynamics[i]);
         }
-        return (a, b);
+        // Removed statics first, each row in order: the boxes leave the broadphase as the rows did.
+        _fillers.AddRange(statics);
+        _fillers.AddRange(dynamics);
+    }
+
+    private void RemovePoolFillers()
+    {
+        for (var i = 0; i < _fillers.Count; i++)
+        {
+            AetherWorld.Remove(_fillers[i]);
+        }
+        _fillers.Clear();
     }
 
     /// <summary>
@@ -128,15 +150,14 @@ public sealed partial class PhysicsWorld2D : IDisposable
         }
         // Grow past the need, so a crowd hovering at the mark does not grow the pool every step.
         var side = (int)MathF.Ceiling(MathF.Sqrt(Math.Max(256, (wanted * 3 / 2) - inUse)));
-        var (a, b) = AddPoolFillers(side);
+        AddPoolFillers(side);
         AetherWorld.Step(0f);
         var room = AetherWorld.ContactManager.ContactCount;
         _contactRoom = Math.Max(_contactRoom, room);
         // Aether sizes its island arrays by the world's whole count of bodies and contacts: grow
         // them now too, or the next record would grow them inside a step.
         AetherWorld.Island.Reset(AetherWorld.BodyList.Count, room, AetherWorld.JointList.Count, AetherWorld.ContactManager);
-        AetherWorld.Remove(a);
-        AetherWorld.Remove(b);
+        RemovePoolFillers();
     }
 
     public Scene Scene { get; }

@@ -67,6 +67,9 @@ public sealed class ParticleSystem : Drawable
 
     public int AliveCount => _alive;
 
+    /// <summary>Where the particle in slot <paramref name="index"/> is now.</summary>
+    internal Vector2 PositionOf(int index) => _particles[index].Position;
+
     protected override void Awake() => _particles = new Particle[Math.Max(1, MaxParticles)];
 
     protected override void OnEnable()
@@ -127,7 +130,24 @@ public sealed class ParticleSystem : Drawable
             return;
         }
         var dt = Time.DeltaTime;
-        var damp = MathF.Max(0, 1f - (Drag * dt));
+        // Drag and gravity worked out exactly over the frame, not a step of them per frame, so a
+        // burst spreads as far in the same time at any frame rate.
+        float decay, carry, fallSpeed, fallWay;
+        if (Drag > 1e-4f)
+        {
+            decay = MathF.Exp(-Drag * dt);
+            carry = (1f - decay) / Drag;
+            var terminal = Gravity / Drag;
+            fallSpeed = terminal * (1f - decay);
+            fallWay = terminal * (dt - carry);
+        }
+        else
+        {
+            decay = 1f;
+            carry = dt;
+            fallSpeed = Gravity * dt;
+            fallWay = 0.5f * Gravity * dt * dt;
+        }
         for (var i = 0; i < _particles.Length; i++)
         {
             ref var p = ref _particles[i];
@@ -142,8 +162,9 @@ public sealed class ParticleSystem : Drawable
                 _alive--;
                 continue;
             }
-            p.Velocity = new Vector2(p.Velocity.X * damp, (p.Velocity.Y * damp) + (Gravity * dt));
-            p.Position += p.Velocity * dt;
+            var v = p.Velocity;
+            p.Position += new Vector2(v.X * carry, (v.Y * carry) + fallWay);
+            p.Velocity = new Vector2(v.X * decay, (v.Y * decay) + fallSpeed);
         }
     }
 

@@ -208,7 +208,8 @@ public sealed class ScrollView : UiBehaviour
             if (Inertia)
             {
                 var measured = (position - _previousPosition) / dt;
-                Velocity = Vector2.Lerp(Velocity, measured, MathF.Min(1, dt * 10));
+                // A sixth of the way to the measured speed a frame at 60 a second, compounded over the frame.
+                Velocity = Vector2.Lerp(Velocity, measured, 1 - MathF.Pow(5f / 6f, dt * 60f));
             }
             _previousPosition = position;
             return;

@@ -252,9 +252,14 @@ internal sealed partial class UiSystem
 
     /// <summary>
     /// The nearest candidate ahead within about 63° of the direction, sideways distance counting
-    /// double; a widget barely higher but far to the side is not "up".
+    /// double; a widget barely higher but far to the side is not "up". When none is that close to
+    /// the line, one within about 76°: Up from the end of a wide row still reaches the short row
+    /// above its middle instead of doing nothing.
     /// </summary>
-    private Selectable? Neighbour(Selectable from, Vector2 direction)
+    private Selectable? Neighbour(Selectable from, Vector2 direction) =>
+        Neighbour(from, direction, 2f) ?? Neighbour(from, direction, 4f);
+
+    private Selectable? Neighbour(Selectable from, Vector2 direction, float widest)
     {
         var index = _candidates.IndexOf(from);
         var origin = _centers[index];
@@ -273,7 +278,7 @@ internal sealed partial class UiSystem
                 continue;
             }
             var sideways = MathF.Abs((d.X * direction.Y) - (d.Y * direction.X));
-            if (sideways > 2 * ahead)
+            if (sideways > widest * ahead)
             {
                 continue;
             }

@@ -69,7 +69,10 @@ public sealed class MovementScript : Behaviour
     /// The turn is asked for once per physics step, by the step's own game time, so a stick held
     /// left turns the fighter 180 degrees a second of game time (held up or down, 90) at any frame
     /// rate. The steering components write h and v in Update and the next step reads them: a
-    /// request made in Update reached the body no sooner.
+    /// request made in Update reached the body no sooner. A slow frame holds more than one step:
+    /// the steering ticks due before a step ends run before it, as a screen at 60 a second would
+    /// have run them, and the gravity side is looked at before every step, so the second step of
+    /// a frame is not run on the side the fighter has just left.
     /// </summary>
     protected override void FixedUpdate()
     {
@@ -77,6 +80,19 @@ public sealed class MovementScript : Behaviour
         {
             return;
         }
+        CreditThisFrame();
+        var scale = Time.TimeScale;
+        if (scale > 0)
+        {
+            // Real seconds from this step's end to the frame's moment.
+            var stepEndsBefore = Time.FixedTimeOwed / scale;
+            while (_tickCredit - stepEndsBefore > TunedFrame + TickTolerance)
+            {
+                _tickCredit -= TunedFrame;
+                SteerTick();
+            }
+        }
+        FollowGravitySide();
         angleTemp = MathF.Atan2(v, h) * 57.29578f;
         rigi2d.MoveRotation(rigi2d.PendingRotation + (angleTemp * Time.DeltaTime * speedRo));
     }
@@ -94,12 +110,18 @@ public sealed class MovementScript : Behaviour
             _tickCredit = 0;
             return;
         }
-        _tickCredit += MathF.Min(Time.UnscaledDeltaTime, Time.MaximumDeltaTime);
+        CreditThisFrame();
         while (_tickCredit >= TunedFrame - TickTolerance)
         {
             _tickCredit -= TunedFrame;
             SteerTick();
         }
+        FollowGravitySide();
+    }
+
+    /// <summary>Gravity points away from the line y = 0 on the side the main body is on.</summary>
+    private void FollowGravitySide()
+    {
         var y = rigi2d.Position.Y;
         if (y > 0 && !isUp)
         {
@@ -136,6 +158,19 @@ public sealed class MovementScript : Behaviour
 
     /// <summary>Real time owed to the next steering tick.</summary>
     private float _tickCredit;
+
+    /// <summary>The frame whose real time is in <see cref="_tickCredit"/>.</summary>
+    private int _creditedFrame = -1;
+
+    private void CreditThisFrame()
+    {
+        var frame = Time.FrameCount;
+        if (_creditedFrame != frame)
+        {
+            _creditedFrame = frame;
+            _tickCredit += MathF.Min(Time.UnscaledDeltaTime, Time.MaximumDeltaTime);
+        }
+    }
 
     /// <summary>Frame times are floats: 60 of them fall a hair short of a second.</summary>
     private const float TickTolerance = 1e-4f;

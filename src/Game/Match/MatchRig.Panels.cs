@@ -192,12 +192,6 @@ public sealed partial class MatchRig
     {
         var offer = new GameObject(nameof(ReviveOffer)).AddComponent(new ReviveOffer { level = Level });
         var button = MatchStyle.Button(ReviveButtonName, row, ButtonSize, Vector2.Zero, "REVIVE", MatchStyle.Gold, offer.clickRevive);
-        if (button.GetComponentInChildren<Text>(true) is { } label)
-        {
-            // Dark on gold reads better than the row's white.
-            label.Color = MatchStyle.Ink;
-            label.ShadowColor = new Color(1, 1, 1, 0.25f);
-        }
         var badge = UiFactory.Panel("VideoBadge", button, new Vector2(64, 26), MatchStyle.Ink, 13);
         badge.RaycastTarget = false;
         badge.OutlineWidth = 2;

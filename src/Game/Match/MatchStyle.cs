@@ -77,12 +77,26 @@ public static class MatchStyle
         image.OutlineColor = Shadow;
         button.RectTransform.AnchoredPosition = at;
         var text = button.GetComponentInChildren<Text>(true)!;
-        text.Color = TextLight;
-        text.ShadowColor = new Color(0, 0, 0, 0.35f);
+        var light = Luminance(color) < LightFill;
+        text.Color = light ? TextLight : Ink;
+        text.ShadowColor = light ? new Color(0, 0, 0, 0.35f) : new Color(1, 1, 1, 0.25f);
         text.ShadowOffset = new Vector2(2, -2);
         text.ShrinkToFit = true;
         button.OnClick.AddListener(onClick);
         return button;
+    }
+
+    /// <summary>
+    /// Fills at least this bright (gold) take the dark ink: white on them is barely read. Green,
+    /// blue and red keep white.
+    /// </summary>
+    public const float LightFill = 0.5f;
+
+    /// <summary>How bright a colour looks (relative luminance, 0 black .. 1 white).</summary>
+    public static float Luminance(Color c)
+    {
+        static float Lin(float v) => v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+        return (0.2126f * Lin(c.R)) + (0.7152f * Lin(c.G)) + (0.0722f * Lin(c.B));
     }
 
     /// <summary>A small hint under a panel: which keys do what.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using RagdollArena.Engine.Core;
 using RagdollArena.Engine.Input;
 using RagdollArena.Engine.UI;
+using RagdollArena.Game.Presentation;
 using EngineInput = RagdollArena.Engine.Input.Input;
 
 namespace RagdollArena.Game.Menus;
@@ -100,7 +101,8 @@ public sealed class ScrollRectSnap_CS : Behaviour
 
     private void LerpToBttn(int position)
     {
-        var t = Math.Clamp(Time.DeltaTime * 10f, 0f, 1f);
+        // A sixth of the way a frame at 60 a second, compounded over the frame's time.
+        var t = TunedFrames.Share(10f / TunedFrames.PerSecond, Time.DeltaTime);
         var p = panel!.AnchoredPosition;
         var x = p.X + ((position - p.X) * t);
         panel.AnchoredPosition = new Vector2(x, p.Y);

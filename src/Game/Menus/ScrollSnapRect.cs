@@ -1,6 +1,7 @@
 using System.Numerics;
 using RagdollArena.Engine.Core;
 using RagdollArena.Engine.UI;
+using RagdollArena.Game.Presentation;
 
 namespace RagdollArena.Game.Menus;
 
@@ -118,7 +119,9 @@ public sealed class ScrollSnapRect : Behaviour
         {
             return;
         }
-        var t = Math.Clamp(decelerationRate * Time.DeltaTime, 0f, 1f);
+        // decelerationRate × a frame's time was the share of the way each frame at 60 a second covers;
+        // compounded, the glide lands as soon at any frame rate.
+        var t = TunedFrames.Share(decelerationRate / TunedFrames.PerSecond, Time.DeltaTime);
         var position = Vector2.Lerp(_container.AnchoredPosition, _lerpTo, t);
         _container.AnchoredPosition = position;
         if (Vector2.DistanceSquared(position, _lerpTo) < 0.25f)

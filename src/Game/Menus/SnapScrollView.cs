@@ -1,13 +1,15 @@
 using System.Numerics;
 using RagdollArena.Engine.Core;
 using RagdollArena.Engine.UI;
+using RagdollArena.Game.Presentation;
 
 namespace RagdollArena.Game.Menus;
 
 /// <summary>
 /// A vertical list that glides back to its home position when let go near it, and is pulled back
 /// inside <see cref="minY"/>..<see cref="maxY"/> when scrolled far away. The wheel over the list
-/// scrolls it.
+/// scrolls it. A list scrolled by the wheel, or holding the visible focus (keys walking its rows),
+/// stays where it was put: gliding home would hide the row the player just moved to.
 /// </summary>
 public sealed class SnapScrollView : Behaviour
 {
@@ -25,6 +27,8 @@ public sealed class SnapScrollView : Behaviour
     /// <summary>Only the first entry is used: the home position.</summary>
     public float[] distance = [0];
 
+    private bool _wheeled;
+
     protected override void Update()
     {
         if (rectContainer is null || distance.Length == 0)
@@ -36,12 +40,13 @@ public sealed class SnapScrollView : Behaviour
         {
             var p = rectContainer.AnchoredPosition;
             rectContainer.AnchoredPosition = new Vector2(p.X, Math.Clamp(p.Y - (wheel * WheelStep), minY, maxY));
+            _wheeled = true;
         }
         var y = rectContainer.AnchoredPosition.Y;
         var h = distance[0];
         if (MathF.Abs(y - h) <= HomeReach)
         {
-            if (!dragging)
+            if (!dragging && !_wheeled && !FocusInside())
             {
                 LerpToBttn(h);
             }
@@ -59,12 +64,20 @@ public sealed class SnapScrollView : Behaviour
 
     private void LerpToBttn(float position)
     {
-        var t = Math.Clamp(Time.DeltaTime * 20f, 0f, 1f);
+        // A third of the way a frame at 60 a second, compounded over the frame's time.
+        var t = TunedFrames.Share(20f / TunedFrames.PerSecond, Time.DeltaTime);
         var p = rectContainer!.AnchoredPosition;
         rectContainer.AnchoredPosition = new Vector2(p.X, p.Y + ((position - p.Y) * t));
     }
 
-    public void StartDrag() => dragging = true;
+    private bool FocusInside() =>
+        MenuInput.FocusVisible && Ui.Focused is { } focused && focused.Transform.IsChildOf(rectContainer!.Transform);
+
+    public void StartDrag()
+    {
+        dragging = true;
+        _wheeled = false;
+    }
 
     public void UnDrag() => dragging = false;
 }

@@ -34,10 +34,14 @@ public sealed class ReplayControls
     /// <summary>The last message of the bar ("Saved replays/Classic_1-1.replay"), shown for a while.</summary>
     public string? Message { get; set; }
 
-    public int MessageFrames { get; set; }
+    /// <summary>How long a message stays up, in real seconds.</summary>
+    public const float MessageShownFor = 3f;
 
-    /// <summary>Reads the real devices once per shown frame and acts on what was pressed.</summary>
-    public void Handle(IInputBackend live, int screenWidth, int screenHeight)
+    /// <summary>Real seconds the message has left on screen.</summary>
+    public float MessageSeconds { get; set; }
+
+    /// <summary>Reads the real devices once per shown frame and acts on what was pressed; <paramref name="shownSeconds"/> is the real time since the last.</summary>
+    public void Handle(IInputBackend live, int screenWidth, int screenHeight, float shownSeconds)
     {
         ArgumentNullException.ThrowIfNull(live);
         Layout(screenWidth, screenHeight);
@@ -88,16 +92,13 @@ public sealed class ReplayControls
                 _director.SkipToEnd();
                 break;
         }
-        if (MessageFrames > 0)
-        {
-            MessageFrames--;
-        }
+        MessageSeconds = MathF.Max(0, MessageSeconds - shownSeconds);
     }
 
     public void Show(string message)
     {
         Message = message;
-        MessageFrames = 180;
+        MessageSeconds = MessageShownFor;
     }
 
     public void Draw(IRenderer r)
@@ -130,7 +131,7 @@ public sealed class ReplayControls
         var hint = "Space pause   Left/Right speed   S save   Esc end";
         var hintSize = r.MeasureText(hint, 20 * s);
         r.DrawText(hint, new Vector2(r.ScreenWidth - hintSize.X - (24 * s), barTop.Y - (36 * s)), 20 * s, new Color(1, 1, 1, 0.9f));
-        if (MessageFrames > 0 && Message is { } m)
+        if (MessageSeconds > 0 && Message is { } m)
         {
             r.DrawText(m, new Vector2(24 * s, barTop.Y - (100 * s)), 24 * s, new Color(1f, 0.9f, 0.5f, 1f));
         }

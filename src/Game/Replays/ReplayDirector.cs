@@ -11,7 +11,9 @@ namespace RagdollArena.Game.Replays;
 /// from the recording's start and feed its frames in. While a replay plays, the settings store is
 /// a <see cref="ReplayStore"/>, so nothing a replay earns is kept. The window's loop asks
 /// <see cref="TicksThisFrame"/> how many game frames to run per shown frame: that is how the
-/// player's pause, fast-forward and slow motion work without touching the recorded times.
+/// player's pause, fast-forward and slow motion work without touching the recorded times. The
+/// recorded frames are run by the real time the shown frames take, so a replay recorded at one
+/// frame rate and watched at another runs at its own pace.
 /// </summary>
 public sealed class ReplayDirector
 {
@@ -25,6 +27,9 @@ public sealed class ReplayDirector
     /// <summary>How much slower than recorded the kill cam shows the kill.</summary>
     public const float KillCamSpeed = 0.25f;
 
+    /// <summary>At most this many recorded frames a shown frame at a set speed; a machine that cannot keep up watches slower.</summary>
+    public const int MaxTicksPerShownFrame = 64;
+
     public static readonly float[] Speeds = [0.25f, 0.5f, 1f, 2f, 4f];
 
     private readonly GameHost _host;
@@ -34,7 +39,9 @@ public sealed class ReplayDirector
     private ReplayMode _pendingMode;
     private ISettingsStore? _playerStore;
     private string? _savedState;
+    // Seconds of the recording owed to the screen, and when the last shown frame was.
     private double _tickCredit;
+    private double _lastShownAt;
     private int _speedIndex = 2;
     private int _recordingKillFrame = -1;
 
@@ -65,8 +72,9 @@ public sealed class ReplayDirector
             _host.Tick();
             return;
         }
-        Controls.Handle(_host.Input.LiveBackend, _host.Renderer.ScreenWidth, _host.Renderer.ScreenHeight);
-        var ticks = TicksThisFrame();
+        var shown = ShownFrameTime();
+        Controls.Handle(_host.Input.LiveBackend, _host.Renderer.ScreenWidth, _host.Renderer.ScreenHeight, (float)shown);
+        var ticks = TicksFor(shown);
         if (ticks == 0)
         {
             _host.Redraw();
@@ -256,7 +264,18 @@ public sealed class ReplayDirector
     /// How many game frames the window should run before it shows the next one: 1 in play, more
     /// while fast-forwarding, and 0 (draw again without running) while paused or slowed.
     /// </summary>
-    public int TicksThisFrame()
+    public int TicksThisFrame() => TicksFor(ShownFrameTime());
+
+    /// <summary>Real seconds since the last shown frame of this replay; a stalled one counts as a third of a second.</summary>
+    private double ShownFrameTime()
+    {
+        var now = _host.ClockSeconds;
+        var shown = Math.Clamp(now - _lastShownAt, 0, Time.MaximumDeltaTime);
+        _lastShownAt = now;
+        return shown;
+    }
+
+    private int TicksFor(double shown)
     {
         if (!IsPlaying)
         {
@@ -272,11 +291,12 @@ public sealed class ReplayDirector
             return SkipTicksPerFrame;
         }
         var speed = (double)Speed;
+        var at = _host.Input.PlaybackPosition;
         if (Mode == ReplayMode.KillCam)
         {
-            var at = _host.Input.PlaybackPosition;
             if (at < _playingKillFrame - KillCamLeadFrames)
             {
+                _tickCredit = 0;
                 return SkipTicksPerFrame;
             }
             if (at > _playingKillFrame + KillCamTailFrames)
@@ -286,13 +306,29 @@ public sealed class ReplayDirector
             }
             speed = KillCamSpeed;
         }
-        if (Paused)
+        if (Paused || _playing is not { } log)
         {
             return 0;
         }
-        _tickCredit += speed;
-        var ticks = (int)Math.Floor(_tickCredit);
-        _tickCredit -= ticks;
+        // A recorded frame runs once the screen's time reaches its middle: at the recorded frame
+        // rate that is one a shown frame however the frame times wobble, and over time the replay
+        // keeps the recording's pace.
+        _tickCredit += shown * speed;
+        var ticks = 0;
+        while (at + ticks < log.Frames.Count)
+        {
+            var cost = Math.Min(log.Frames[at + ticks].FrameTime, Time.MaximumDeltaTime);
+            if (_tickCredit < cost * 0.5)
+            {
+                break;
+            }
+            _tickCredit -= cost;
+            if (++ticks == MaxTicksPerShownFrame)
+            {
+                _tickCredit = 0;
+                break;
+            }
+        }
         return ticks;
     }
 
@@ -346,6 +382,7 @@ public sealed class ReplayDirector
         Finished = false;
         _skipping = false;
         _tickCredit = 0;
+        _lastShownAt = _host.ClockSeconds;
         _speedIndex = 2;
         _playing = log;
         _playingKillFrame = KillFrameOf(log);

@@ -88,7 +88,9 @@ public sealed class PistolWeaponScript : Behaviour
         if (timer > timeShoot)
         {
             _Shoot();
-            timer = 0;
+            // The time past the interval counts towards the next shot, so a gun fires as often at
+            // 30 frames a second as at 240; a frame longer than an interval owes no second shot.
+            timer = MathF.Min(timer - timeShoot, timeShoot);
         }
     }
 

@@ -44,6 +44,30 @@ public class NavigationTests
     }
 
     [Fact]
+    public void Up_from_the_end_of_a_wide_row_reaches_the_short_row_above_its_middle()
+    {
+        // An end panel: four buttons across the bottom, two smaller ones above the middle.
+        var rig = new UiRig();
+        var canvas = UiRig.Canvas();
+        var row = new[] { -295, -98, 98, 295 }.Select(x => UiRig.Button("row" + x, canvas, 640 + x, 120, 180, 70)).ToArray();
+        var left = UiRig.Button("upperLeft", canvas, 640 - 110, 200, 200, 54);
+        var right = UiRig.Button("upperRight", canvas, 640 + 110, 200, 200, 54);
+        rig.Frame();
+
+        Ui.SetFocus(row[3]);
+        rig.Key(Key.Up);
+        Assert.Same(right, Ui.Focused);
+
+        Ui.SetFocus(row[0]);
+        rig.Key(Key.Up);
+        Assert.Same(left, Ui.Focused);
+
+        Ui.SetFocus(row[2]);
+        rig.Key(Key.Up);
+        Assert.Same(right, Ui.Focused); // straight above wins as before
+    }
+
+    [Fact]
     public void The_first_arrow_only_shows_focus_on_the_first_widget_and_enter_then_presses_it()
     {
         var (rig, _, buttons, clicks) = Grid();

@@ -3,6 +3,7 @@ using RagdollArena.Engine.Core;
 using RagdollArena.Game.Content;
 using RagdollArena.Game.Fighters;
 using RagdollArena.Game.Tests.Support;
+using RagdollArena.Game.Weapons;
 
 namespace RagdollArena.Game.Tests.Fighters;
 
@@ -12,7 +13,7 @@ public class FrameRateTests
     private static readonly int[] Rates = [30, 60, 144, 240];
 
     /// <summary>What one second of a held stick (or one push) came to at one frame rate.</summary>
-    private sealed record Outcome(float Ran, float FlipAfter, float PushRestAfter, float LockAfter);
+    private sealed record Outcome(float Ran, float FlipAfter, float PushRestAfter, float LockAfter, float Rose);
 
     private static float Seconds(Func<bool> until, GameFixture f, float dt, int limit)
     {
@@ -42,13 +43,17 @@ public class FrameRateTests
         (f, m) = Fighter(new Vector2(0, -1.5f));
         m.v = 1;
         var flip = Seconds(() => m.isUp, f, dt, fps * 3);
+        // And how far past the line it is a second after starting: the steps after the crossing
+        // pull it away from the line, however many of them a frame holds.
+        f.Step((int)MathF.Round((1f - flip) * fps), dt);
+        var rose = m.rigi2d.Position.Y;
 
         // One push: the push rest (a fifth of a second of real time) and the steering lock.
         (f, m) = Fighter(new Vector2(0, -3));
         m.add_force(Vector2.UnitX);
         var rest = Seconds(() => !m.delayAddForce, f, dt, fps * 3);
         var lockEnd = rest + Seconds(() => !m.isAdded, f, dt, fps * 5);
-        return new Outcome(ran, flip, rest, lockEnd);
+        return new Outcome(ran, flip, rest, lockEnd, rose);
     }
 
     private static (GameFixture F, MovementScript M) Fighter(Vector2 at)
@@ -97,10 +102,31 @@ public class FrameRateTests
         {
             var o = Play(fps);
             var frame = 1f / Math.Min(fps, 60);
-            Assert.True(MathF.Abs(o.Ran - at60.Ran) <= MathF.Abs(at60.Ran) * 0.08f, $"{fps} fps ran {o.Ran:0.00}, 60 fps {at60.Ran:0.00}; {all}");
+            Assert.True(MathF.Abs(o.Ran - at60.Ran) <= MathF.Abs(at60.Ran) * 0.01f, $"{fps} fps ran {o.Ran:0.00}, 60 fps {at60.Ran:0.00}; {all}");
+            Assert.True(MathF.Abs(o.Rose - at60.Rose) <= 0.02f, $"{fps} fps rose to {o.Rose:0.000}, 60 fps {at60.Rose:0.000}; {all}");
             Assert.True(MathF.Abs(o.FlipAfter - at60.FlipAfter) <= (2 * frame) + 0.02f, $"{fps} fps flipped after {o.FlipAfter:0.000} s, 60 fps {at60.FlipAfter:0.000} s");
             Assert.True(MathF.Abs(o.PushRestAfter - at60.PushRestAfter) <= frame + 0.001f, $"{fps} fps push rest {o.PushRestAfter:0.000} s, 60 fps {at60.PushRestAfter:0.000} s");
             Assert.True(MathF.Abs(o.LockAfter - at60.LockAfter) <= (2 * frame) + 0.001f, $"{fps} fps lock {o.LockAfter:0.000} s, 60 fps {at60.LockAfter:0.000} s");
+        }
+    }
+
+    [Fact]
+    public void A_held_gun_fires_as_often_at_30_60_144_and_240_frames_a_second()
+    {
+        foreach (var fps in Rates)
+        {
+            using var rig = new GunRig();
+            BulletTemplates.AddPool(8);
+            var gun = GunKit.Gun(Vector2.Zero);
+            gun.Stick!.used = true;
+            while (rig.Audio.OneShots.Count < 8 && rig.GameTime < 30)
+            {
+                rig.Clock.Advance(1.0 / fps);
+                rig.Host.Tick();
+            }
+            // The eighth bang: eight intervals of game time, then the pull-back, each ending on a frame.
+            var due = (8 * gun.timeShoot) + PistolWeaponScript.PreKickSeconds;
+            Assert.InRange(rig.GameTime, due - 1e-3f, due + (2f / fps) + 1e-3f);
         }
     }
 }

@@ -1,4 +1,5 @@
 using RagdollArena.Engine.Core;
+using RagdollArena.Engine.Rendering;
 using RagdollArena.Engine.UI;
 using RagdollArena.Game.Ads;
 using RagdollArena.Game.Match;
@@ -118,5 +119,36 @@ public class EndPanelLayoutTests
                 Assert.True(above.Y - r.YMax >= 4, $"{stack[i]} touches {stack[i - 1]} ({above.Y - r.YMax:0.#} apart)");
             }
         }
+    }
+    private static float Contrast(Color a, Color b)
+    {
+        var (hi, lo) = (MathF.Max(MatchStyle.Luminance(a), MatchStyle.Luminance(b)), MathF.Min(MatchStyle.Luminance(a), MatchStyle.Luminance(b)));
+        return (hi + 0.05f) / (lo + 0.05f);
+    }
+
+    [Fact]
+    public void Every_button_label_on_the_mission_pause_and_end_panels_stands_out_from_its_fill()
+    {
+        using var s = new MatchStage();
+        s.Enter(1);
+        var gui = GUIManager.Instance!;
+        GameObject[] panels = [gui.MissionPanel!, gui.pauseGameScript!.GameObject, gui.endGameScript!.GameObject];
+        var checkedLabels = 0;
+        foreach (var panel in panels)
+        {
+            foreach (var button in panel.GetComponentsInChildren<Button>(true))
+            {
+                var fill = button.GetComponent<Image>();
+                var label = button.GetComponentInChildren<Text>(true);
+                if (fill is null || label is null || string.IsNullOrEmpty(label.Value) || label.GameObject.Transform.Parent != button.GameObject.Transform)
+                {
+                    continue;
+                }
+                checkedLabels++;
+                // White on gold is 1.45: a player squints at it.
+                Assert.True(Contrast(fill.Color, label.Color) >= 1.8f, $"{panel.Name}/{button.GameObject.Name} \"{label.Value}\" reads {Contrast(fill.Color, label.Color):0.##} against its fill");
+            }
+        }
+        Assert.True(checkedLabels >= 6, $"only {checkedLabels} labelled buttons found");
     }
 }

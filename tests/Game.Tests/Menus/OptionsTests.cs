@@ -162,4 +162,32 @@ public sealed class OptionsTests
         Assert.False(menu.GUIOptions!.ActiveSelf);
         Assert.True(menu.GUIStart!.ActiveSelf);
     }
+    [Fact]
+    public void Keys_walk_every_option_row_and_the_focused_row_stays_in_view()
+    {
+        using var rig = new MenuRig();
+        var menu = rig.OpenMenu();
+        rig.Run(1.2f);
+        menu.click_Options();
+        rig.Step();
+        var list = menu.GUIOptions!.GetComponentInChildren<ScrollView>()!;
+        var rows = new HashSet<string>();
+        for (var i = 0; i < 40 && Ui.Focused?.Name != "btnBack"; i++)
+        {
+            rig.Press(Engine.Input.Key.Down);
+            rig.Run(0.5f); // long enough for the list to glide anywhere it would
+            var focused = Ui.Focused!;
+            if (!focused.Transform.IsChildOf(list.Transform))
+            {
+                continue;
+            }
+            var row = focused.Transform.Parent!.GameObject.Name;
+            rows.Add(row);
+            var view = list.RectTransform.Rect;
+            var shown = focused.RectTransform.Rect;
+            Assert.True(shown.Y >= view.Y - 1 && shown.YMax <= view.YMax + 1, $"{row} has the focus but is scrolled out of sight ({shown.Y:0}..{shown.YMax:0} outside {view.Y:0}..{view.YMax:0})");
+        }
+        Assert.Equal("btnBack", Ui.Focused?.Name);
+        Assert.Contains("RowFrameCap", rows);
+    }
 }

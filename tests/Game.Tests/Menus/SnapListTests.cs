@@ -208,4 +208,60 @@ public sealed class SnapListTests
         rig.Run(3);
         Assert.Equal(0, list.rectContainer.AnchoredPosition.Y, 0.5f);
     }
+
+    [Fact]
+    public void A_wheel_notch_over_the_vertical_list_scrolls_it_and_it_stays_until_dragged_and_let_go()
+    {
+        using var rig = new MenuRig();
+        var list = List(0);
+        list.GetComponent<RectTransform>()!.Stretch();
+        rig.Step();
+        rig.Input.PointerPosition = new Vector2(640, 360);
+        rig.Input.PointerWheel = -1;
+        rig.Step();
+        rig.Input.PointerWheel = 0;
+        rig.Run(2);
+        Assert.Equal(SnapScrollView.WheelStep, list.rectContainer!.AnchoredPosition.Y, 0.5f);
+
+        list.StartDrag();
+        list.UnDrag();
+        rig.Run(2);
+        Assert.Equal(0, list.rectContainer.AnchoredPosition.Y, 0.5f);
+    }
+
+    /// <summary>Where each snapping glide has got to a sixth of a second after it starts, at one frame rate.</summary>
+    private static (float Pages, float Strip, float List) GlidesAfterASixth(int fps)
+    {
+        using var rig = new MenuRig();
+        var (snap, content) = Paged(3);
+        var strip = Strip([0, 300, 600, 900]);
+        var list = List(0);
+        rig.Step();
+        content.AnchoredPosition = new Vector2(300, 0);
+        snap.OnEndDrag(new PointerEventData());
+        strip.StartDrag();
+        strip.panel!.AnchoredPosition = new Vector2(-640, 0);
+        rig.Step();
+        strip.EndDrag();
+        list.rectContainer!.AnchoredPosition = new Vector2(0, 200);
+        rig.Step(fps / 6, 1f / fps);
+        return (content.AnchoredPosition.X, strip.panel.AnchoredPosition.X, list.rectContainer.AnchoredPosition.Y);
+    }
+
+    [Fact]
+    public void The_snapping_glides_cover_the_same_way_in_the_same_time_at_30_60_144_and_240_frames_a_second()
+    {
+        var at60 = GlidesAfterASixth(60);
+        // Still on the way, so the test sees the pace and not only the end.
+        Assert.InRange(at60.Pages, 10f, 290f);
+        Assert.InRange(at60.Strip, -639f, -601f);
+        Assert.InRange(at60.List, 1f, 199f);
+        foreach (var fps in new[] { 30, 144, 240 })
+        {
+            var o = GlidesAfterASixth(fps);
+            Assert.True(MathF.Abs(o.Pages - at60.Pages) < 0.05f, $"{fps} fps: pages at {o.Pages}, 60 fps {at60.Pages}");
+            Assert.True(MathF.Abs(o.Strip - at60.Strip) < 0.05f, $"{fps} fps: strip at {o.Strip}, 60 fps {at60.Strip}");
+            Assert.True(MathF.Abs(o.List - at60.List) < 0.05f, $"{fps} fps: list at {o.List}, 60 fps {at60.List}");
+        }
+    }
 }

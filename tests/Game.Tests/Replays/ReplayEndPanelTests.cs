@@ -57,6 +57,7 @@ public sealed class ReplayEndPanelTests : IDisposable
         var shown = 0;
         while (director.IsPlaying && shown < frames)
         {
+            run.Clock.Advance(1.0 / 60);
             director.RunShownFrame();
             shown++;
         }
@@ -85,6 +86,7 @@ public sealed class ReplayEndPanelTests : IDisposable
         var ticks = new List<int>();
         while (director.IsPlaying && director.Progress.Played < kill + 20)
         {
+            run.Clock.Advance(1.0 / 60);
             ticks.Add(director.TicksThisFrame() is var n && n > 0 ? n : 0);
             for (var i = 0; i < ticks[^1]; i++)
             {
