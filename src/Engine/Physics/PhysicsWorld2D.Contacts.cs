@@ -18,12 +18,19 @@ public sealed partial class PhysicsWorld2D
 {
     private readonly List<PhysicsEvent> _events = new(1024);
     private readonly HashSet<Contact> _begun = new(256);
-    private readonly Dictionary<ColliderPair, TriggerOverlap> _overlaps = new(OverlapRoom);
+    // Trigger overlaps live in slots handed out and taken back as a dictionary does its entries
+    // (the last freed first, else the next new one), so the exits, read in slot order, come out as
+    // they always have. A kept zone pair holds its overlap's slot while they overlap: only a new
+    // overlap looks up its colliders.
+    private readonly Dictionary<ColliderPair, int> _overlaps = new(OverlapRoom);
+    private TriggerOverlap[] _overlapSlots = new TriggerOverlap[OverlapRoom];
+    private int _overlapSlotsUsed;
+    private int _overlapFreeSlot = -1;
     private int _overlapRoom = OverlapRoom;
 
     /// <summary>Trigger overlaps a crowded arena keeps; more grow the table before a step, never during one.</summary>
     private const int OverlapRoom = 1024;
-    private readonly List<ColliderPair> _gone = new(OverlapRoom);
+    private readonly List<int> _gone = new(OverlapRoom);
     private readonly Collision2D _collision = new();
     private readonly BroadphaseDelegate _makeContact;
     private ZonePair[] _zonePairs = new ZonePair[ZonePairRoom];
@@ -158,6 +165,10 @@ public sealed partial class PhysicsWorld2D
         {
             Array.Resize(ref _zonePairs, _zonePairRoom);
         }
+        if (_overlapSlots.Length < _overlapRoom)
+        {
+            Array.Resize(ref _overlapSlots, _overlapRoom);
+        }
         // Every overlap may end in the same pass (a crowd flung apart at once).
         if (_gone.Capacity < _overlapRoom)
         {
@@ -254,57 +265,80 @@ public sealed partial class PhysicsWorld2D
                 p.Touchable = Touchable(t, other);
             }
             var overlapping = p.Touchable && OrientedBox.Overlap(t.BoxForPass(_triggerPass), other.BoxForPass(_triggerPass));
+            if (overlapping)
+            {
+                p.Slot = p.Slot >= 0 ? StillOverlapping(p.Slot) : Overlapping(t, other);
+            }
             // Boxes that overlap lie inside fattened boxes that do; only a pair apart may have drifted out of reach.
-            if (!overlapping && !broadPhase.TestOverlap(p.TriggerProxy, p.OtherProxy))
+            else if (!broadPhase.TestOverlap(p.TriggerProxy, p.OtherProxy))
             {
                 ForgetZonePairKey(in p);
                 continue;
+            }
+            else
+            {
+                p.Slot = -1;
             }
             if (kept != i)
             {
                 pairs[kept] = p;
             }
             kept++;
-            if (overlapping)
-            {
-                Overlapping(t, other);
-            }
         }
         Array.Clear(pairs, kept, count - kept);
         _zonePairCount = kept;
-        foreach (var pair in _overlaps)
+        var slots = _overlapSlots;
+        for (var k = 0; k < _overlapSlotsUsed; k++)
         {
-            if (pair.Value.Stamp != _triggerPass)
+            if (slots[k].Trigger is not null && slots[k].Stamp != _triggerPass)
             {
-                _gone.Add(pair.Key);
+                _gone.Add(k);
             }
         }
         for (var i = 0; i < _gone.Count; i++)
         {
-            var o = _overlaps[_gone[i]];
-            _overlaps.Remove(_gone[i]);
+            var k = _gone[i];
+            var o = slots[k];
+            _overlaps.Remove(new ColliderPair(o.Trigger.Id, o.Other.Id));
+            slots[k] = new TriggerOverlap { NextFree = _overlapFreeSlot };
+            _overlapFreeSlot = k;
             _events.Add(new PhysicsEvent(PhysicsEventKind.TriggerExit, o.Trigger, o.Other));
         }
         _gone.Clear();
     }
 
-    private void Overlapping(Collider2D t, Collider2D other)
+    /// <summary>A pair seen overlapping that was not last pass: a stay if its colliders still overlap under other proxies, else an enter. Returns its slot.</summary>
+    private int Overlapping(Collider2D t, Collider2D other)
     {
-        ref var overlap = ref CollectionsMarshal.GetValueRefOrAddDefault(_overlaps, new ColliderPair(t.Id, other.Id), out var known);
+        ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_overlaps, new ColliderPair(t.Id, other.Id), out var known);
         if (known)
         {
-            overlap.Stamp = _triggerPass;
-            // Most zones sit on fighters whose parts hear only the enter: a stay nobody hears is not queued.
-            if (overlap.Trigger.HearsTriggerStay(_triggerPass) || overlap.Other.HearsTriggerStay(_triggerPass))
-            {
-                _events.Add(new PhysicsEvent(PhysicsEventKind.TriggerStay, overlap.Trigger, overlap.Other));
-            }
+            return StillOverlapping(slot);
+        }
+        if (_overlapFreeSlot >= 0)
+        {
+            slot = _overlapFreeSlot;
+            _overlapFreeSlot = _overlapSlots[slot].NextFree;
         }
         else
         {
-            overlap = new TriggerOverlap { Trigger = t, Other = other, Stamp = _triggerPass };
-            _events.Add(new PhysicsEvent(PhysicsEventKind.TriggerEnter, t, other));
+            slot = _overlapSlotsUsed++;
         }
+        _overlapSlots[slot] = new TriggerOverlap { Trigger = t, Other = other, Stamp = _triggerPass };
+        _events.Add(new PhysicsEvent(PhysicsEventKind.TriggerEnter, t, other));
+        return slot;
+    }
+
+    private int StillOverlapping(int slot)
+    {
+        ref var overlap = ref _overlapSlots[slot];
+        overlap.Stamp = _triggerPass;
+        // Most zones sit on fighters whose parts hear only the enter: a stay nobody hears is not queued.
+        if (overlap.Trigger.HearsTriggerStay(_triggerPass) || overlap.Other.HearsTriggerStay(_triggerPass))
+        {
+            _events.Add(new PhysicsEvent(PhysicsEventKind.TriggerStay, overlap.Trigger, overlap.Other));
+        }
+        return slot;
     }
 
     /// <summary>Bumped when a layer, the layer matrix or an ignored pair changes: the zone pairs ask again who may touch.</summary>
@@ -346,6 +380,7 @@ public sealed partial class PhysicsWorld2D
             OtherProxy = proxyB,
             TriggerGeneration = a.ProxyGeneration,
             OtherGeneration = b.ProxyGeneration,
+            Slot = -1,
         };
         ref var seen = ref CollectionsMarshal.GetValueRefOrAddDefault(_zonePairKeys, PairKey(proxyA, proxyB), out var known);
         var who = new ZonePairKey(in pair);
@@ -398,6 +433,9 @@ public sealed partial class PhysicsWorld2D
         public int OtherGeneration;
         public int FilterStamp;
         public bool Touchable;
+
+        /// <summary>The overlap's slot while the pair overlaps, else -1.</summary>
+        public int Slot;
     }
 
     /// <summary>Runs the queued callbacks: joint breaks first, then contacts and overlaps in the order seen.</summary>
