@@ -303,9 +303,12 @@ internal sealed partial class UiSystem
             _repeatAt = now + RepeatDelay;
             return held;
         }
-        if (held != Vector2.Zero && now >= _repeatAt)
+        if (held != Vector2.Zero && now >= _repeatAt - TimeState.WaitTolerance)
         {
-            _repeatAt = now + RepeatInterval;
+            // Due an interval after the last was due, not after the frame that showed it, so a held
+            // direction steps as often at 30 frames a second as at 240; after a stall, afresh.
+            var next = _repeatAt + RepeatInterval;
+            _repeatAt = next > now ? next : now + RepeatInterval;
             return held;
         }
         return Vector2.Zero;

@@ -152,6 +152,33 @@ public class NavigationTests
         Assert.Equal([1, 1, 1, 1, 2, 3, 4], seen);
     }
 
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    [InlineData(240)]
+    public void A_held_direction_steps_as_often_at_any_frame_rate(int fps)
+    {
+        var rig = new UiRig();
+        var canvas = UiRig.Canvas();
+        var column = new List<Button>();
+        for (var i = 0; i < 30; i++)
+        {
+            column.Add(UiRig.Button($"b{i}", canvas, 100, 700 - (i * 22), h: 18));
+        }
+        Ui.SetFocus(column[0]);
+        rig.Frame(1.0 / fps);
+
+        rig.Input.Keys.Add(Key.Down);
+        for (var f = 0; f < 2 * fps; f++)
+        {
+            rig.Frame(1.0 / fps);
+        }
+
+        // Two seconds held: the first step, then repeats at 0.4, 0.5 … 1.9 s (the frame at 2.0 may or may not hold the next).
+        Assert.InRange(column.IndexOf((Button)Ui.Focused!), 17, 18);
+    }
+
     [Fact]
     public void Keys_skip_widgets_covered_by_a_popup_and_canvases_that_opt_out()
     {
