@@ -18,6 +18,12 @@ public sealed partial class PhysicsWorld2D
 {
     private readonly List<PhysicsEvent> _events = new(1024);
     private readonly HashSet<Contact> _begun = new(256);
+
+    /// <summary>
+    /// The contacts touching now, in the order they began: most of Aether's contacts are boxes that
+    /// merely come near, and the stays need only these.
+    /// </summary>
+    private readonly List<Contact> _touching = new(256);
     // Trigger overlaps live in slots handed out and taken back as a dictionary does its entries
     // (the last freed first, else the next new one), so the exits, read in slot order, come out as
     // they always have. A kept zone pair holds its overlap's slot while they overlap: only a new
@@ -107,6 +113,7 @@ public sealed partial class PhysicsWorld2D
     private bool OnBeginContact(Contact contact)
     {
         _begun.Add(contact);
+        _touching.Add(contact);
         // Read the closing speed now, before the solver answers the impact.
         if (contact.FixtureA.Tag is Collider2D a && contact.FixtureB.Tag is Collider2D b)
         {
@@ -128,6 +135,14 @@ public sealed partial class PhysicsWorld2D
             _events.Add(new PhysicsEvent(PhysicsEventKind.CollisionExit, a, b));
         }
         _begun.Remove(contact);
+        for (var i = _touching.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(_touching[i], contact))
+            {
+                _touching.RemoveAt(i);
+                break;
+            }
+        }
     }
 
     private static Vector2 PointVelocity(Body? body, Vector2 point)
@@ -169,6 +184,11 @@ public sealed partial class PhysicsWorld2D
         {
             Array.Resize(ref _overlapSlots, _overlapRoom);
         }
+        // Every contact there is could be touching at once; contacts are made inside the step.
+        if (_touching.Capacity < _contactRoom)
+        {
+            _touching.Capacity = _contactRoom;
+        }
         // Every overlap may end in the same pass (a crowd flung apart at once).
         if (_gone.Capacity < _overlapRoom)
         {
@@ -202,9 +222,10 @@ public sealed partial class PhysicsWorld2D
     private void CollectEvents()
     {
         _stepCount++;
-        var head = AetherWorld.ContactList;
-        for (var c = head.Next; c is not null && c != head; c = c.Next)
+        var touching = _touching;
+        for (var i = 0; i < touching.Count; i++)
         {
+            var c = touching[i];
             if (!c.IsTouching || !c.Enabled)
             {
                 continue;

@@ -79,6 +79,7 @@ public sealed partial class PhysicsWorld2D : IDisposable
         }
         RemovePoolFillers();
         _begun.Clear();
+        _touching.Clear();
         _events.Clear();
     }
 

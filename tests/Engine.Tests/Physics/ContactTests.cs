@@ -79,7 +79,7 @@ public class ContactTests
         var log = new List<string>();
         var ground = Ground();
         var box = Box("Box", new Vector2(0, 0.5f), new Vector2(1, 1));
-        Listen(ground, log);
+        var ear = Listen(ground, log);
         w.Steps(5);
         Assert.Contains("Ground.Enter:Box", log);
 
@@ -97,6 +97,25 @@ public class ContactTests
         }
         w.Steps(2);
         Assert.Contains("Ground.Exit:Box", log);
+
+        // Back on the ground (a new box for the destroyed one): the ended contact is gone for
+        // good, and the new one gives one stay a step.
+        switch (how)
+        {
+            case "destroy":
+                Box("Box", new Vector2(0, 0.5f), new Vector2(1, 1));
+                break;
+            case "deactivate":
+                box.SetActive(true);
+                break;
+            default:
+                box.GetComponent<BoxCollider2D>()!.Enabled = true;
+                break;
+        }
+        w.Steps(3);
+        var stays = ear.Stays;
+        w.Steps(4);
+        Assert.Equal(stays + 4, ear.Stays);
     }
 
     [Fact]
