@@ -120,7 +120,27 @@ public sealed class TrainingArena : Behaviour
         arena.slider.FillRect!.GetComponent<Image>()!.Color = MenuStyle.Primary;
         arena.slider.OnValueChanged.AddListener(arena.SetTimeScale);
         arena.scaleText = MenuStyle.Label("ScaleValue", bar, new Vector2(200, 28), "1.00x", 24, MenuStyle.Primary).At(1, 1, -140, -116);
+        HideMatchDisplay();
         return arena;
+    }
+
+    /// <summary>The match display's parts that training has no use for.</summary>
+    public static readonly string[] HiddenDisplayParts = ["TimerPill", ChildNames.txtTitle, "txtTime", "txtLevel", "CoinPill", "KeysHint"];
+
+    /// <summary>
+    /// The free fight's timer and coins would show through the training bar, and its keys line
+    /// would be written over this arena's own: nothing here is timed or kept.
+    /// </summary>
+    private static void HideMatchDisplay()
+    {
+        if (GUIScreenSpace.Instance?.GUIPlay is not { } play || !play)
+        {
+            return;
+        }
+        foreach (var name in HiddenDisplayParts)
+        {
+            play.Transform.Find(name)?.GameObject.SetActive(false);
+        }
     }
 
     public void SetTimeScale(float value)

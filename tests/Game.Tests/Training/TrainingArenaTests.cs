@@ -57,6 +57,24 @@ public sealed class TrainingArenaTests : IDisposable
     }
 
     [Fact]
+    public void Only_the_training_bar_and_its_own_keys_line_show_no_timer_coins_or_second_keys_line()
+    {
+        _ = Open();
+        var shown = new List<string>();
+        var play = RagdollArena.Game.Match.GUIScreenSpace.Instance!.GUIPlay!;
+        foreach (var text in play.GetComponentsInChildren<Engine.UI.Text>())
+        {
+            shown.Add(text.Value);
+        }
+        foreach (var name in TrainingArena.HiddenDisplayParts)
+        {
+            Assert.False(play.Transform.Find(name) is { } part && part.GameObject.ActiveInHierarchy, $"{name} shows in training");
+        }
+        Assert.DoesNotContain(shown, t => t.Contains("Esc", StringComparison.Ordinal));
+        Assert.True(GameObject.Find("Hint")?.GetComponent<Engine.UI.Text>() is { Value: TrainingArena.HintText });
+    }
+
+    [Fact]
     public void Every_enemy_and_weapon_can_be_spawned_and_each_hit_shows_its_damage()
     {
         var (run, arena) = Open();
