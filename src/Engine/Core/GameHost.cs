@@ -159,6 +159,11 @@ public sealed partial class GameHost
 
         Routines.Resume(WaitKind.EndOfFrame);
         RunDestroys();
+        if (ts.TimeScale == 0f && Scenes.Active.HasPhysics)
+        {
+            // Stopped time (a countdown, a panel): the scene's physics gets ready for the first step.
+            Scenes.Active.Physics.PrepareWhileStopped();
+        }
         Scenes.ApplyPendingLoad();
         if (_listsDirty)
         {

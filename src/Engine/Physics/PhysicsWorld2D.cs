@@ -143,6 +143,20 @@ public sealed partial class PhysicsWorld2D : IDisposable
     /// </summary>
     private void EnsureContactRoom()
     {
+        if (_collideFirst)
+        {
+            // The pool grew while time stood still: the collision-only step it would have taken.
+            _collideFirst = false;
+            AetherWorld.Step(0f);
+        }
+        GrowContactRoom(collide: true);
+    }
+
+    /// <summary>The pool grew while time stood still and the step that follows still owes its collision-only step.</summary>
+    private bool _collideFirst;
+
+    private void GrowContactRoom(bool collide)
+    {
         var inUse = AetherWorld.ContactManager.ContactCount;
         var wanted = Math.Max(inUse * 2, _bodies.Count * ContactsPerBody);
         if (wanted <= _contactRoom)
@@ -151,14 +165,36 @@ public sealed partial class PhysicsWorld2D : IDisposable
         }
         // Grow past the need, so a crowd hovering at the mark does not grow the pool every step.
         var side = (int)MathF.Ceiling(MathF.Sqrt(Math.Max(256, (wanted * 3 / 2) - inUse)));
+        // The fillers' contacts are made as the boxes join the world.
         AddPoolFillers(side);
-        AetherWorld.Step(0f);
+        if (collide)
+        {
+            AetherWorld.Step(0f);
+        }
+        else
+        {
+            _collideFirst = true;
+        }
         var room = AetherWorld.ContactManager.ContactCount;
         _contactRoom = Math.Max(_contactRoom, room);
         // Aether sizes its island arrays by the world's whole count of bodies and contacts: grow
         // them now too, or the next record would grow them inside a step.
         AetherWorld.Island.Reset(AetherWorld.BodyList.Count, room, AetherWorld.JointList.Count, AetherWorld.ContactManager);
         RemovePoolFillers();
+    }
+
+    /// <summary>
+    /// While time stands still (the countdown before a fight): bodies waiting join the world and the
+    /// contact pool grows for them, so the fight's first step does not stall on it. Nothing moves.
+    /// </summary>
+    internal void PrepareWhileStopped()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+        Flush();
+        GrowContactRoom(collide: false);
     }
 
     public Scene Scene { get; }

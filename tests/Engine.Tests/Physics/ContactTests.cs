@@ -243,5 +243,44 @@ public class ContactTests
         Assert.Equal(!passesThrough, log.Contains("Dart.Enter:Wall"));
     }
 
+    /// <summary>
+    /// A crowd of boxes resting on the ground from the start. Time stands still for a few frames
+    /// first (a countdown: colliders join and the contact pool grows for the crowd then) or not at
+    /// all; either way every box hears its landing in the first step, and the crowd settles alike.
+    /// </summary>
+    [Fact]
+    public void A_crowd_readied_while_time_stands_still_lands_in_its_first_step_as_one_started_at_once()
+    {
+        (int Enters, List<Vector2> At) Run(int stoppedFrames)
+        {
+            var w = World();
+            Ground();
+            var ears = new List<Listener>();
+            var boxes = new List<GameObject>();
+            var log = new List<string>();
+            // Enough bodies that the pool has to grow for them.
+            for (var i = 0; i < 60; i++)
+            {
+                var box = Box($"Box{i}", new Vector2(-15 + (i % 30), 0.5f + (i / 30)), new Vector2(0.9f, 1f));
+                boxes.Add(box);
+                ears.Add(Listen(box, log));
+            }
+            Time.TimeScale = 0f;
+            w.Steps(stoppedFrames);
+            Time.TimeScale = 1f;
+            w.Steps(1);
+            var enters = ears.Sum(e => e.Enters);
+            w.Steps(30);
+            return (enters, boxes.Select(b => new Vector2(b.Transform.Position.X, b.Transform.Position.Y)).ToList());
+        }
+
+        var atOnce = Run(stoppedFrames: 0);
+        var readied = Run(stoppedFrames: 3);
+        // The bottom row and the ground, and each top box and the box below it, both hear it.
+        Assert.Equal(90, atOnce.Enters);
+        Assert.Equal(atOnce.Enters, readied.Enters);
+        Assert.Equal(atOnce.At, readied.At);
+    }
+
     private sealed class Marker : Component;
 }
