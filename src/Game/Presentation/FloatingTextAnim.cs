@@ -34,6 +34,12 @@ public sealed class FloatingTextAnim : Behaviour
 
     public float Age => _age;
 
+    /// <summary>Height in the world the text is drawn at now: its point plus how far it has risen.</summary>
+    public float DrawnY => Transform.Position.Y + (rise * Eased(life > 0 ? Math.Clamp(_age / life, 0f, 1f) : 1f));
+
+    /// <summary>Rough half width of the text in world units, from its letter count.</summary>
+    public float HalfWidth => label ? 0.3f * worldHeight * label!.Value.Length : 0f;
+
     /// <summary>Starts the animation from its beginning.</summary>
     public void Play()
     {
@@ -83,8 +89,7 @@ public sealed class FloatingTextAnim : Behaviour
         TakeBaseAlpha();
         var t = life > 0 ? Math.Clamp(_age / life, 0f, 1f) : 1f;
 
-        // Ease out: quick at first, then hanging.
-        var eased = 1f - ((1f - t) * (1f - t));
+        var eased = Eased(t);
         var world = Transform.Position;
         var point = new Vector2(world.X, world.Y + (rise * eased));
         var canvasSize = canvas.Size;
@@ -103,6 +108,10 @@ public sealed class FloatingTextAnim : Behaviour
         var alpha = t <= fadeFrom ? 1f : 1f - ((t - fadeFrom) / MathF.Max(1e-3f, 1f - fadeFrom));
         label.Color = label.Color.WithAlpha(_baseAlpha * Math.Clamp(alpha, 0f, 1f));
     }
+
+    // Ease out: quick at first, then hanging. A younger text always rises faster than an older one,
+    // so a text put above an older one stays above it.
+    private static float Eased(float t) => 1f - ((1f - t) * (1f - t));
 
     // Grows past full size and settles back: 0.5 → 1.25 → 1.
     private static float PopScale(float k) => k < 0.6f ? 0.5f + (0.75f * (k / 0.6f)) : 1.25f - (0.25f * ((k - 0.6f) / 0.4f));

@@ -6,12 +6,13 @@ namespace RagdollArena.Game.Presentation;
 
 /// <summary>
 /// The pool both floating-text managers share: copies of a text template under the manager, and
-/// the rule that stacks texts shown together half a unit apart by slot.
+/// the rule that puts a new text above the ones still rising where it appears, so hits landing
+/// together stay readable.
 /// </summary>
 internal static class FloatingTextPool
 {
-    /// <summary>World units between two stacked texts, per slot index.</summary>
-    public const float StackStep = 0.5f;
+    /// <summary>Space between two stacked texts, in letter heights (room for the pop-in growth).</summary>
+    public const float StackGap = 1.1f;
 
     public static GameObject?[] Build(Behaviour manager, string pref, int maxNum)
     {
@@ -45,14 +46,53 @@ internal static class FloatingTextPool
             {
                 continue;
             }
-            go.Transform.Position = new Vector3(pos.X, pos.Y - (StackStep * i), 0);
-            go.SetActive(true);
             var effect = go.GetComponent<TitleSkillEffect>();
+            var y = effect?.anim is { } anim ? ClearY(gos, pos.X, pos.Y, anim, txt.Length) : pos.Y;
+            go.Transform.Position = new Vector3(pos.X, y, 0);
+            go.SetActive(true);
             if (effect is not null)
             {
                 effect.SetText(txt);
             }
             return;
         }
+    }
+
+    /// <summary>
+    /// The lowest height from <paramref name="y"/> up where a new text clears every text of the
+    /// pool still showing over it. Pushed only upwards, so it settles within one pass per text.
+    /// </summary>
+    private static float ClearY(GameObject?[] gos, float x, float y, FloatingTextAnim fresh, int letters)
+    {
+        var halfWidth = 0.3f * fresh.worldHeight * letters;
+        for (var pass = 0; pass <= gos.Length; pass++)
+        {
+            var moved = false;
+            for (var j = 0; j < gos.Length; j++)
+            {
+                var other = gos[j];
+                if (!other || !other!.ActiveInHierarchy)
+                {
+                    continue;
+                }
+                var anim = other.GetComponent<TitleSkillEffect>()?.anim;
+                if (anim is null || MathF.Abs(anim.Transform.Position.X - x) >= halfWidth + anim.HalfWidth)
+                {
+                    continue;
+                }
+                var gap = StackGap * MathF.Max(fresh.worldHeight, anim.worldHeight);
+                var drawn = anim.DrawnY;
+                if (y > drawn - gap && y < drawn + gap)
+                {
+                    y = drawn + gap;
+                    moved = true;
+                }
+            }
+            if (!moved)
+            {
+                break;
+            }
+        }
+        return y;
     }
 }

@@ -19,7 +19,7 @@ public class FloatingTextTests
     private static Text Label(GameObject go) => go.GetComponent<TitleSkillEffect>()!.txtTitle!;
 
     [Fact]
-    public void Texts_shown_together_stack_half_a_unit_per_slot_and_a_full_pool_drops_the_next()
+    public void Texts_shown_together_stack_upwards_clear_of_each_other_and_a_full_pool_drops_the_next()
     {
         var (_, rig) = Make();
         var coins = rig.CoinTexts;
@@ -31,17 +31,55 @@ public class FloatingTextTests
         }
         coins.playEffect(at, "999");
 
+        var step = 1.1f * coins.Gos[0]!.GetComponent<FloatingTextAnim>()!.worldHeight;
         for (var i = 0; i < coins.Gos.Length; i++)
         {
             var go = coins.Gos[i]!;
             Assert.True(go.ActiveSelf);
-            Assert.Equal(new Vector3(2, 3 - (0.5f * i), 0), go.Transform.Position);
+            Assert.Equal(2, go.Transform.Position.X);
+            Assert.Equal(3 + (step * i), go.Transform.Position.Y, 4);
+            Assert.Equal(0, go.Transform.Position.Z);
             Assert.Same(coins.Transform, go.Transform.Parent);
         }
         Assert.Equal("10", Label(coins.Gos[0]!).Value);
         Assert.Equal("20", Label(coins.Gos[1]!).Value);
-        Assert.Equal(3 - 1.5f, coins.Gos[3]!.Transform.Position.Y);
         Assert.DoesNotContain(coins.Gos, g => Label(g!).Value == "999");
+    }
+
+    [Fact]
+    public void Hits_landing_close_together_keep_their_labels_a_letter_apart_for_their_whole_life_and_far_ones_stay_put()
+    {
+        var (stage, rig) = Make();
+        var texts = rig.SkillTexts;
+        texts.playEffect(new Vector3(0, 0, 0), "HEAD PUNCH");
+        stage.Run(0.1f);
+        // A second hit just above the first, a third a little below it, while the first still rises.
+        texts.playEffect(new Vector3(0.4f, 0.3f, 0), "BODY PUNCH");
+        texts.playEffect(new Vector3(-0.3f, -0.2f, 0), "ARM KICK");
+        // Across the arena: nothing to clear, shown where it landed.
+        texts.playEffect(new Vector3(9, 0.2f, 0), "LEG KICK");
+        Assert.Equal(0.2f, texts.Gos[3]!.Transform.Position.Y);
+
+        var anims = new FloatingTextAnim[3];
+        for (var i = 0; i < anims.Length; i++)
+        {
+            anims[i] = texts.Gos[i]!.GetComponent<FloatingTextAnim>()!;
+        }
+        var letter = anims[0].worldHeight;
+        for (var frame = 0; frame < 60; frame++)
+        {
+            for (var a = 0; a < anims.Length; a++)
+            {
+                for (var b = a + 1; b < anims.Length; b++)
+                {
+                    if (anims[a].GameObject.ActiveSelf && anims[b].GameObject.ActiveSelf)
+                    {
+                        Assert.True(MathF.Abs(anims[a].DrawnY - anims[b].DrawnY) >= letter, $"labels {a} and {b} overlap at frame {frame}");
+                    }
+                }
+            }
+            stage.Step();
+        }
     }
 
     [Fact]
