@@ -6,11 +6,8 @@ using RagdollArena.Game.Tests.Support;
 
 namespace RagdollArena.Game.Tests.Replays;
 
-public sealed class ReplayEndPanelTests : IDisposable
+public sealed class ReplayEndPanelTests
 {
-    // A replay or the arena left running when the test ends would keep its stand-in store on this thread.
-    public void Dispose() => RagdollArena.Engine.Storage.Prefs.Sandbox = null;
-
     /// <summary>Classic 1 played with a keyboard script to its end (won or lost), and 6 s on to its end panel.</summary>
     private static GameRun EndedLevel()
     {
@@ -98,7 +95,9 @@ public sealed class ReplayEndPanelTests : IDisposable
             }
         }
 
-        Assert.Equal(ReplayDirector.SkipTicksPerFrame, ticks[0]);
+        // 24 recorded frames' time a shown frame at 60 a second; the level's first frame took no time.
+        Assert.InRange(ticks[0], ReplayDirector.SkipTicksPerFrame, ReplayDirector.SkipTicksPerFrame + 1);
+        Assert.Equal(ReplayDirector.SkipTicksPerFrame, ticks[1]);
         // Around the kill, one recorded frame every four shown frames.
         var slow = ticks.Skip(ticks.Count - 40).ToArray();
         Assert.Equal(10, slow.Sum());
