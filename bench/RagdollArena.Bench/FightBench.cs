@@ -117,13 +117,12 @@ internal static class FightBench
 
     /// <summary>
     /// How many times faster than the clock eight fighters fight headless, with nothing beside them.
-    /// A headless run shows nothing, so its frames skip drawing, as a replay hurrying forward does;
-    /// every other part of the frame runs.
+    /// Every frame is the whole frame a player's fight runs, its draw list built, sorted and drawn
+    /// into a renderer that keeps nothing: only the window is missing.
     /// </summary>
     public static double RealTimeFactor(int frames)
     {
         var host = Build(8, armory: false, [], out var clock);
-        host.DrawFrames = false;
         return SideBySide.RealTimeFactor(host, clock, WarmUp, frames);
     }
 

@@ -7,9 +7,12 @@ public abstract class Component : EngineObject
 {
     private GameObject? _gameObject;
 
+    // Kept beside the object: game code and drawing reach the transform far more often than anything else.
+    private Transform? _transform;
+
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("component is not attached");
 
-    public Transform Transform => GameObject.Transform;
+    public Transform Transform => _transform ?? throw new InvalidOperationException("component is not attached");
 
     public string Name => GameObject.Name;
 
@@ -21,7 +24,11 @@ public abstract class Component : EngineObject
 
     public bool CompareTag(string tag) => GameObject.Tag == tag;
 
-    internal void Attach(GameObject go) => _gameObject = go;
+    internal void Attach(GameObject go)
+    {
+        _gameObject = go;
+        _transform = go.Transform;
+    }
 
     /// <summary>The callbacks this component hears now: a live behaviour's own, else none (asked without a type test).</summary>
     internal Callbacks LiveCallbacks { get; private protected set; }

@@ -79,6 +79,9 @@ public sealed partial class GameHost
 
     public TimeState TimeState { get; } = new();
 
+    /// <summary>Counts every pose or parent written to this game's transforms.</summary>
+    internal PoseClock Poses { get; } = new();
+
     public IRenderer Renderer { get; }
 
     public IAudioBackend Audio { get; }

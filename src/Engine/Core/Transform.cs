@@ -13,15 +13,14 @@ public sealed class Transform : Component
     private float _localRotation;
     private Vector3 _localScale = Vector3.One;
 
-    // Any pose or parent written on this thread (a game runs on one) bumps this; a transform's
-    // world matrix and scale, once worked out, hold while it stands (drawing asks for them for
-    // every shape, every frame, and the parts of a fighter share their parents).
-    [ThreadStatic]
-    private static int s_poseChanges;
-    private int _worldAt = -1;
-    private Matrix3x2 _world;
-    private int _scaleAt = -1;
-    private Vector3 _lossyScale;
+    // Any pose or parent written in this game bumps its count; a transform's world matrix and
+    // scale, once worked out, hold while it stands (drawing asks for them for every shape, every
+    // frame, and the parts of a fighter share their parents). The count is the game's own, held
+    // by reference, so reading it is a plain load rather than a thread-local look-up.
+    private readonly PoseClock _poses = GameHost.Current.Poses;
+    // The world matrix and scale are worked out together and kept side by side: drawing reads
+    // both for every shape, and they come from one walk up the chain.
+    private WorldPose _worldPose = new() { At = -1 };
 
     // The sine and cosine of the local turn, kept until the turn changes: the same numbers
     // MathF.SinCos gives, without working them out again for every point of every frame.
@@ -60,7 +59,7 @@ public sealed class Transform : Component
         set
         {
             _localPosition = value;
-            s_poseChanges++;
+            _poses.Changes++;
             NotifyMoved();
         }
     }
@@ -71,7 +70,7 @@ public sealed class Transform : Component
         set
         {
             _localRotation = value;
-            s_poseChanges++;
+            _poses.Changes++;
             NotifyMoved();
         }
     }
@@ -82,7 +81,7 @@ public sealed class Transform : Component
         set
         {
             _localScale = value;
-            s_poseChanges++;
+            _poses.Changes++;
             NotifyMoved();
         }
     }
@@ -108,18 +107,7 @@ public sealed class Transform : Component
         }
     }
 
-    public Vector3 LossyScale
-    {
-        get
-        {
-            if (_scaleAt != s_poseChanges)
-            {
-                _lossyScale = Parent is null ? _localScale : Parent.LossyScale * _localScale;
-                _scaleAt = s_poseChanges;
-            }
-            return _lossyScale;
-        }
-    }
+    public Vector3 LossyScale => World().Scale;
 
     /// <summary>The object's local x axis in the world.</summary>
     public Vector2 Right
@@ -165,17 +153,41 @@ public sealed class Transform : Component
     /// another order than <see cref="TransformPoint"/>'s, so the last digits may differ; game
     /// rules use <see cref="TransformPoint"/>.
     /// </summary>
-    internal Matrix3x2 LocalToWorld()
+    internal Matrix3x2 LocalToWorld() => World().Matrix;
+
+    private ref readonly WorldPose World()
     {
-        if (_worldAt != s_poseChanges)
+        if (_worldPose.At != _poses.Changes)
         {
-            var (sin, cos) = LocalSinCos();
-            var s = _localScale;
-            var m = new Matrix3x2(cos * s.X, sin * s.X, -sin * s.Y, cos * s.Y, _localPosition.X, _localPosition.Y);
-            _world = Parent is null ? m : m * Parent.LocalToWorld();
-            _worldAt = s_poseChanges;
+            RefreshWorld();
         }
-        return _world;
+        return ref _worldPose;
+    }
+
+    private void RefreshWorld()
+    {
+        var (sin, cos) = LocalSinCos();
+        var s = _localScale;
+        var m = new Matrix3x2(cos * s.X, sin * s.X, -sin * s.Y, cos * s.Y, _localPosition.X, _localPosition.Y);
+        if (Parent is null)
+        {
+            _worldPose.Matrix = m;
+            _worldPose.Scale = s;
+        }
+        else
+        {
+            ref readonly var parent = ref Parent.World();
+            _worldPose.Matrix = m * parent.Matrix;
+            _worldPose.Scale = parent.Scale * s;
+        }
+        _worldPose.At = _poses.Changes;
+    }
+
+    private struct WorldPose
+    {
+        public int At;
+        public Matrix3x2 Matrix;
+        public Vector3 Scale;
     }
 
     private (float Sin, float Cos) LocalSinCos()
@@ -322,7 +334,7 @@ public sealed class Transform : Component
             oldScene.RemoveRoot(GameObject);
         }
         Parent = parent;
-        s_poseChanges++;
+        _poses.Changes++;
         if (parent is not null)
         {
             parent._children.Add(this);
@@ -345,7 +357,7 @@ public sealed class Transform : Component
     internal void SetParentRaw(Transform parent)
     {
         Parent = parent;
-        s_poseChanges++;
+        _poses.Changes++;
         parent._children.Add(this);
     }
 
@@ -355,7 +367,7 @@ public sealed class Transform : Component
         {
             Parent._children.Remove(this);
             Parent = null;
-            s_poseChanges++;
+            _poses.Changes++;
         }
     }
 
@@ -370,13 +382,13 @@ public sealed class Transform : Component
     private void SetWorldPositionRaw(Vector3 world)
     {
         _localPosition = Parent is null ? world : Parent.InverseTransformPoint(world);
-        s_poseChanges++;
+        _poses.Changes++;
     }
 
     private void SetWorldRotationRaw(float world)
     {
         _localRotation = Parent is null ? world : world - Parent.Rotation;
-        s_poseChanges++;
+        _poses.Changes++;
     }
 
     private void NotifyMoved()
