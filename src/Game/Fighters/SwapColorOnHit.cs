@@ -201,6 +201,9 @@ public sealed partial class SwapColorOnHit : Behaviour
 
         isVibration = BadLogic.isVibration;
         fixWeapon = pickUp is not null;
+        // A part that takes hits never strikes from a zone, and one that cannot hold a weapon
+        // never backs away from one: such a part's zone stays would all do nothing.
+        HearTriggerStays(!isHit || fixWeapon);
         if (fixedJoint2D is not null)
         {
             fixedJoint2D.DampingRatio = 1.0f;
