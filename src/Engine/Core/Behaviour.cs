@@ -43,13 +43,18 @@ public abstract class Behaviour : Component
     public bool IsActiveAndEnabled => Live;
 
     /// <summary>
-    /// Whether this behaviour hears zone stays (OnTriggerStay2D), for one whose handler can do
-    /// nothing for the rest of its life: while nothing else on its object listens, the physics
-    /// then builds no stay for its overlaps at all.
+    /// Whether this behaviour hears zone stays (OnTriggerStay2D), for a time in which its handler
+    /// can do nothing with them: while nothing else on its object listens, the physics then
+    /// builds no stay for its overlaps at all.
     /// </summary>
-    protected void HearTriggerStays(bool hear)
+    protected void HearTriggerStays(bool hear) => Hear(Callbacks.TriggerStay, hear);
+
+    /// <summary>The same for contact stays (OnCollisionStay2D).</summary>
+    protected void HearCollisionStays(bool hear) => Hear(Callbacks.CollisionStay, hear);
+
+    private void Hear(Callbacks stays, bool hear)
     {
-        var deaf = hear ? _deaf & ~Callbacks.TriggerStay : _deaf | Callbacks.TriggerStay;
+        var deaf = hear ? _deaf & ~stays : _deaf | stays;
         if (deaf == _deaf)
         {
             return;

@@ -75,6 +75,16 @@ public sealed partial class SwapColorOnHit
         ArmedPartPush(other);
     }
 
+    // A part that takes hits never strikes from a zone, nor one cooling down from a strike, and
+    // one that cannot hold a weapon never backs away from one: zone stays then do nothing.
+    private bool ZoneStaysMatter => fixWeapon || (!isHit && !attacked);
+
+    private void EndStrikeCooldown()
+    {
+        attacked = false;
+        HearTriggerStays(ZoneStaysMatter);
+    }
+
     /// <summary>An attacking part entering an opposing fighter's zone is flung at it, with a chance and a 1 s cool-down.</summary>
     private void AutoStrike(Collider2D trigger)
     {
@@ -93,6 +103,7 @@ public sealed partial class SwapColorOnHit
             return;
         }
         attacked = true;
+        HearTriggerStays(ZoneStaysMatter);
         AfterRealtime(StrikeCooldownSeconds, ClearAttacked);
         var to = trigger.Transform.Position;
         var from = Transform.Position;

@@ -29,7 +29,7 @@ public sealed partial class SwapColorOnHit : Behaviour
     {
         CallFlashSecond = static b => ((SwapColorOnHit)b).FlashSecond();
         ClearDelayAddForce = static b => ((SwapColorOnHit)b).delayAddForce = false;
-        ClearAttacked = static b => ((SwapColorOnHit)b).attacked = false;
+        ClearAttacked = static b => ((SwapColorOnHit)b).EndStrikeCooldown();
         ClearBlockAddforceFixLeg = static b => ((SwapColorOnHit)b).blockAddforceFixLeg = false;
         CallEndBlock = static b => ((SwapColorOnHit)b).EndBlock();
         CallPaintNormal = static b => ((SwapColorOnHit)b).Paint(((SwapColorOnHit)b).colorNormal, ((SwapColorOnHit)b).orderLayerNormal);
@@ -201,9 +201,7 @@ public sealed partial class SwapColorOnHit : Behaviour
 
         isVibration = BadLogic.isVibration;
         fixWeapon = pickUp is not null;
-        // A part that takes hits never strikes from a zone, and one that cannot hold a weapon
-        // never backs away from one: such a part's zone stays would all do nothing.
-        HearTriggerStays(!isHit || fixWeapon);
+        HearTriggerStays(ZoneStaysMatter);
         if (fixedJoint2D is not null)
         {
             fixedJoint2D.DampingRatio = 1.0f;

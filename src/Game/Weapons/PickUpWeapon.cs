@@ -173,6 +173,8 @@ public sealed class PickUpWeapon : Behaviour
         stickWeapon = weapon;
         weapon.SetupStick(rg2d, WeaponPoint, layerName, ofPlayer, movement, this, swapColor, isLeft);
         picked = true;
+        // A busy hand takes nothing it touches: its contact stays would all do nothing.
+        HearCollisionStays(false);
         check_();
         return true;
     }
@@ -181,6 +183,7 @@ public sealed class PickUpWeapon : Behaviour
     {
         stickWeapon = null;
         picked = false;
+        HearCollisionStays(true);
         delayOff = false;
     }
 

@@ -82,6 +82,8 @@ internal sealed class Listener(List<string> log, string name) : Behaviour
 
     public void HearZoneStays(bool hear) => HearTriggerStays(hear);
 
+    public void HearContactStays(bool hear) => HearCollisionStays(hear);
+
     protected override void OnTriggerExit2D(Collider2D other)
     {
         TriggerExits++;
