@@ -163,6 +163,13 @@ public abstract class Behaviour : Component
     public void AtEndOfFrame(Action<Behaviour> action) =>
         GameHost.Current.Routines.Schedule(this, WaitKind.EndOfFrame, 0f, action);
 
+    /// <summary>
+    /// Calls <paramref name="action"/> with this behaviour after the next physics step, once its
+    /// contacts are handled: work set out a step at a time goes at the same pace at any frame rate.
+    /// </summary>
+    public void AfterFixedStep(Action<Behaviour> action) =>
+        GameHost.Current.Routines.Schedule(this, WaitKind.FixedStep, 0f, action);
+
     /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> seconds of game time.</summary>
     public Routine Invoke(Action action, float delay) => StartCoroutine(DelayedCall(action, delay));
 

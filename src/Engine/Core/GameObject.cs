@@ -168,6 +168,7 @@ public sealed class GameObject : EngineObject
         }
         component.Attach(this);
         _components.Add(component);
+        _heardKnown = false;
         if (ActiveInHierarchy)
         {
             component.EngineAwake();
@@ -176,7 +177,12 @@ public sealed class GameObject : EngineObject
         return component;
     }
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        _components.Remove(c);
+        // Later components moved up a place: where the hearing ones sit is asked again.
+        _heardKnown = false;
+    }
 
     private Callbacks _heard;
     private bool _heardKnown;
@@ -192,16 +198,67 @@ public sealed class GameObject : EngineObject
         {
             if (!_heardKnown)
             {
-                var heard = Callbacks.None;
-                for (var i = 0; i < _components.Count; i++)
-                {
-                    heard |= _components[i].LiveCallbacks;
-                }
-                _heard = heard;
-                _heardKnown = true;
+                KnowHeard();
             }
             return _heard;
         }
+    }
+
+    /// <summary>
+    /// The first and last place in the component list of a live behaviour hearing any physics
+    /// callback (first past last when none): a delivery looks at those places only, not at the
+    /// transform, body, colliders and drawings of a fighter's part.
+    /// </summary>
+    internal int PhysicsHearersFirst
+    {
+        get
+        {
+            if (!_heardKnown)
+            {
+                KnowHeard();
+            }
+            return _physicsFirst;
+        }
+    }
+
+    internal int PhysicsHearersLast
+    {
+        get
+        {
+            if (!_heardKnown)
+            {
+                KnowHeard();
+            }
+            return _physicsLast;
+        }
+    }
+
+    private int _physicsFirst;
+    private int _physicsLast = -1;
+
+    private const Callbacks PhysicsCallbacks =
+        Callbacks.CollisionEnter | Callbacks.CollisionStay | Callbacks.CollisionExit
+        | Callbacks.TriggerEnter | Callbacks.TriggerStay | Callbacks.TriggerExit | Callbacks.JointBreak;
+
+    private void KnowHeard()
+    {
+        var heard = Callbacks.None;
+        var first = _components.Count;
+        var last = -1;
+        for (var i = 0; i < _components.Count; i++)
+        {
+            var live = _components[i].LiveCallbacks;
+            heard |= live;
+            if ((live & PhysicsCallbacks) != 0)
+            {
+                first = Math.Min(first, i);
+                last = i;
+            }
+        }
+        _heard = heard;
+        _physicsFirst = first;
+        _physicsLast = last;
+        _heardKnown = true;
     }
 
     internal void HeardChanged() => _heardKnown = false;

@@ -35,10 +35,17 @@ internal sealed class RoutineScheduler(GameHost host)
             Action = action,
             Kind = kind,
             WakeAt = kind == WaitKind.RealTime ? ts.RealTime + seconds : ts.GameTime + seconds,
-            Stamp = kind == WaitKind.EndOfFrame ? _pass : ts.FrameCount,
+            Stamp = kind is WaitKind.EndOfFrame or WaitKind.FixedStep ? _pass : ts.FrameCount,
         });
+        if (kind == WaitKind.FixedStep)
+        {
+            _fixedTimers++;
+        }
     }
     private int _pass;
+
+    // Calls waiting for a physics step: the steps look at the timers only while there are some.
+    private int _fixedTimers;
 
     public int Count => _routines.Count;
 
@@ -103,7 +110,7 @@ internal sealed class RoutineScheduler(GameHost host)
             ReleaseWaiters();
         }
         Compact();
-        if (point is WaitKind.NextFrame or WaitKind.EndOfFrame && _timers.Count > 0)
+        if ((point is WaitKind.NextFrame or WaitKind.EndOfFrame && _timers.Count > 0) || (point == WaitKind.FixedStep && _fixedTimers > 0))
         {
             RunTimers(point, frame, pass);
         }
@@ -124,6 +131,7 @@ internal sealed class RoutineScheduler(GameHost host)
             var due = t.Kind switch
             {
                 WaitKind.EndOfFrame => point == WaitKind.EndOfFrame && pass > t.Stamp,
+                WaitKind.FixedStep => point == WaitKind.FixedStep && pass > t.Stamp,
                 WaitKind.RealTime => point == WaitKind.NextFrame && frame > t.Stamp && ts.RealTime >= t.WakeAt - TimeState.WaitTolerance,
                 _ => point == WaitKind.NextFrame && frame > t.Stamp && ts.GameTime >= t.WakeAt - TimeState.WaitTolerance,
             };
@@ -146,13 +154,16 @@ internal sealed class RoutineScheduler(GameHost host)
             }
         }
         var w = 0;
+        var fixedLeft = 0;
         for (var i = 0; i < _timers.Count; i++)
         {
             if (_timers[i].Owner is not null)
             {
+                fixedLeft += _timers[i].Kind == WaitKind.FixedStep ? 1 : 0;
                 _timers[w++] = _timers[i];
             }
         }
+        _fixedTimers = fixedLeft;
         if (w < _timers.Count)
         {
             _timers.RemoveRange(w, _timers.Count - w);

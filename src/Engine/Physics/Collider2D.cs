@@ -29,6 +29,7 @@ public abstract class Collider2D : Behaviour
     // The shape as built into the fixture, in the body's frame.
     private Vector2 _relCenter;
     private float _relAngle;
+    private Vector2 _relAxis = Vector2.UnitX;
     private Vector2 _half;
     private float _builtReach;
     private bool _builtTrigger;
@@ -453,10 +454,17 @@ public abstract class Collider2D : Behaviour
     /// <summary>Where the built fixture is now, from its body's pose (valid while attached).</summary>
     internal OrientedBox WorldBoxFromBody()
     {
+        // The body's own cosine and sine, as Aether keeps them with its pose, turn the shape's
+        // place and axis on the body: no sine or cosine worked out again for each collider each pass.
         var b = FixtureBody!;
-        var angle = b.Rotation;
-        var center = b.Position.ToNumerics() + AetherMath.Rotate(_relCenter, angle);
-        return new OrientedBox(center, angle + _relAngle, _half);
+        b.GetTransform(out var xf);
+        var cos = xf.q.R;
+        var sin = xf.q.i;
+        var rc = _relCenter;
+        var center = xf.p.ToNumerics() + new Vector2((rc.X * cos) - (rc.Y * sin), (rc.X * sin) + (rc.Y * cos));
+        var ra = _relAxis;
+        var axis = new Vector2((ra.X * cos) - (ra.Y * sin), (ra.X * sin) + (ra.Y * cos));
+        return new OrientedBox(center, axis, _half);
     }
 
     internal OrientedBox WorldBoxFromTransform()
@@ -503,6 +511,8 @@ public abstract class Collider2D : Behaviour
         };
         _relCenter = relCenter;
         _relAngle = relAngle;
+        var (relSin, relCos) = MathF.SinCos(relAngle);
+        _relAxis = new Vector2(relCos, relSin);
         _half = half;
         _builtTrigger = _isTrigger;
         _builtDensity = _density;

@@ -13,6 +13,14 @@ internal readonly struct OrientedBox
         Half = half;
     }
 
+    /// <summary>A box whose x axis is known already (a unit vector).</summary>
+    public OrientedBox(Vector2 center, Vector2 axisX, Vector2 half)
+    {
+        Center = center;
+        AxisX = axisX;
+        Half = half;
+    }
+
     public Vector2 Center { get; }
 
     public Vector2 AxisX { get; }

@@ -549,7 +549,9 @@ public sealed partial class PhysicsWorld2D
             return;
         }
         var comps = go.Components;
-        for (var i = 0; i < comps.Count; i++)
+        // Only the stretch of the list where live behaviours hear physics, asked again after each
+        // call, as a callback may add, remove or switch behaviours of the object.
+        for (var i = go.PhysicsHearersFirst; i < comps.Count && i <= go.PhysicsHearersLast; i++)
         {
             // Only a live behaviour hears anything.
             var c = comps[i];

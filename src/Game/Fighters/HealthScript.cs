@@ -257,7 +257,10 @@ public sealed class HealthScript : Behaviour
         }
     }
 
-    /// <summary>The tear-apart, a step a frame: effects, joints off, then every part pushed away and blocked.</summary>
+    /// <summary>
+    /// The tear-apart, a stage a physics step: effects, joints off, then every part pushed away and
+    /// blocked. By steps rather than frames, so the parts fly as far at 30 frames a second as at 240.
+    /// </summary>
     public void _delay()
     {
         if (autoCheckOut is { } check && check)
@@ -265,10 +268,10 @@ public sealed class HealthScript : Behaviour
             check._findParentHead();
         }
         _tearStep = 0;
-        AtEndOfFrame(TearStep);
+        AfterFixedStep(TearStep);
     }
 
-    // Each step runs at the end of a frame and books the next, as timed calls: a death makes no garbage.
+    // Each stage runs after a physics step and books the next, as timed calls: a death makes no garbage.
     private int _tearStep;
 
     private static readonly Action<Behaviour> TearStep = static b => ((HealthScript)b).TearApart();
@@ -311,7 +314,7 @@ public sealed class HealthScript : Behaviour
                 ThrowPartsApart();
                 return;
         }
-        AtEndOfFrame(TearStep);
+        AfterFixedStep(TearStep);
     }
 
     private void ThrowPartsApart()

@@ -23,6 +23,9 @@ public sealed class ButtonLevel : Behaviour
     /// <summary>The three star pictures.</summary>
     public Graphic?[] sprStar = new Graphic?[3];
 
+    /// <summary>The empty star slots under the stars; hidden with the stars while locked, so only the lock shows.</summary>
+    public Graphic?[] starSlots = [];
+
     /// <summary>The lock cover.</summary>
     public GameObject? panelBlock;
 
@@ -72,6 +75,13 @@ public sealed class ButtonLevel : Behaviour
             if (star is not null)
             {
                 star.Enabled = state;
+            }
+        }
+        foreach (var slot in starSlots)
+        {
+            if (slot is not null)
+            {
+                slot.Enabled = state;
             }
         }
         panelBlock?.SetActive(!state);

@@ -132,16 +132,17 @@ public static partial class MainMenuScene
         button.HighlightedTint = new Color(1.2f, 1.2f, 1.2f, 1);
         var number = MenuStyle.Label("Number", image, new Vector2(100, 56), "", 46).At(0.5f, 0.5f, 0, 14);
         var starPictures = new StarPicture[3];
+        var slots = new StarPicture[3];
         for (var s = 0; s < 3; s++)
         {
             var x = (s - 1) * 30;
-            MenuStyle.StarIcon("Slot" + s, image, 26, MenuStyle.StarSlot).At(0.5f, 0, x, 24);
+            slots[s] = MenuStyle.StarIcon("Slot" + s, image, 26, MenuStyle.StarSlot).At(0.5f, 0, x, 24);
             starPictures[s] = MenuStyle.StarIcon("Star" + s, image, 26, MenuStyle.Star).At(0.5f, 0, x, 24);
         }
         var block = UiFactory.Panel("Block", image, Vector2.Zero, new Color(0.06f, 0.07f, 0.12f, 0.72f), 24);
         block.RectTransform.Stretch();
         block.RaycastTarget = false;
         MenuStyle.LockIcon("Lock", block, 36).At(0.5f, 0, 0, 24);
-        return image.GameObject.AddComponent(new ButtonLevel { panelBlock = block.GameObject, txtInfo = number, sprStar = starPictures });
+        return image.GameObject.AddComponent(new ButtonLevel { panelBlock = block.GameObject, txtInfo = number, sprStar = starPictures, starSlots = slots });
     }
 }

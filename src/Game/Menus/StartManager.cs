@@ -347,12 +347,29 @@ public sealed class StartManager : Behaviour
         }
     }
 
-    /// <summary>Keys and pad land on the panel's first button; a mouse player sees no ring until a key is pressed.</summary>
+    /// <summary>The start panel's button that opened the panel on screen: keys come back to it.</summary>
+    private Selectable? _startOpener;
+
+    /// <summary>
+    /// Keys and pad land on the panel's first button; a mouse player sees no ring until a key is
+    /// pressed. Back on the start panel, keys land on the button that left it (Options after the
+    /// options), not on One player.
+    /// </summary>
     public void Focus(GameObject? panel)
     {
         if (panel is null || !firstButtons.TryGetValue(panel, out var first) || !first)
         {
             return;
+        }
+        var start = GUIStart;
+        if (panel != start && start is not null && Ui.Focused is { } leaving && leaving && leaving.Transform.IsChildOf(start.Transform))
+        {
+            _startOpener = leaving;
+        }
+        var opener = panel == start ? _startOpener : null;
+        if (panel == start)
+        {
+            _startOpener = null;
         }
         if (!first.Interactable)
         {
@@ -369,6 +386,11 @@ public sealed class StartManager : Behaviour
         if (first.Canvas is { } canvas)
         {
             canvas.FirstSelected = first;
+        }
+        if (MenuInput.FocusVisible && opener is { Interactable: true } && opener && opener.GameObject.ActiveInHierarchy)
+        {
+            Ui.SetFocus(opener, true);
+            return;
         }
         // After the mouse the first key only shows where focus starts.
         Ui.SetFocus(MenuInput.FocusVisible ? first : null, MenuInput.FocusVisible);

@@ -59,6 +59,31 @@ public class TimedCallTests
     }
 
     [Theory]
+    [InlineData(0.01, new[] { 0, 1, 1, 2, 2, 3 })]  // two frames a step: only the frames holding one
+    [InlineData(0.04, new[] { 2, 4, 6, 8, 10, 12 })] // two steps a frame: one stage after each
+    public void Calls_made_a_physics_step_at_a_time_keep_to_the_steps_whatever_the_frame(double frame, int[] stagesAfterEachFrame)
+    {
+        var (w, c) = Make();
+        var stages = 0;
+        var frames = new List<int>();
+        void Stage(Behaviour b)
+        {
+            stages++;
+            b.AfterFixedStep(Stage);
+        }
+        c.AfterFixedStep(Stage);
+        for (var i = 0; i < stagesAfterEachFrame.Length; i++)
+        {
+            w.Step(frame);
+            frames.Add(stages);
+        }
+        Assert.Equal(stagesAfterEachFrame, frames);
+        Time.TimeScale = 0;
+        w.Steps(5, frame);
+        Assert.Equal(stagesAfterEachFrame[^1], stages); // no steps while frozen, no stages
+    }
+
+    [Theory]
     [InlineData("deactivate")]
     [InlineData("destroy")]
     [InlineData("stop all")]
@@ -97,6 +122,7 @@ public class TimedCallTests
             {
                 c.AfterRealtime(0.02f * (i % 3), static b => ((Caller)b).Enabled = true);
                 c.AtEndOfFrame(static b => ((Caller)b).Enabled = true);
+                c.AfterFixedStep(static b => ((Caller)b).Enabled = true);
             }
             w.Steps(4);
         }

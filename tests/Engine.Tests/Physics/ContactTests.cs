@@ -47,6 +47,7 @@ public class ContactTests
         var log = new List<string>();
         Ground();
         var box = Box("Box", new Vector2(0, 0.5f), new Vector2(1, 1));
+        var marker = box.AddComponent<Marker>();
         var first = Listen(box, log);
         first.Enabled = false;
         w.Steps(5);
@@ -61,12 +62,21 @@ public class ContactTests
         w.Steps(3);
         Assert.Equal((6, 3), (first.Stays, second.Stays));
 
+        // The first one gone (at the end of its frame), then a plain component ahead of the second:
+        // the second, moved up the object's list each time, still hears every stay.
         EngineObject.Destroy(first);
+        w.Steps(3);
+        Assert.Equal(6, second.Stays);
+        var firstStays = first.Stays;
+        EngineObject.Destroy(marker);
+        w.Steps(3);
+        Assert.Equal(9, second.Stays);
+
         box.SetActive(false);
         box.SetActive(true);
         w.Steps(3);
-        Assert.Equal(6, first.Stays);
-        Assert.True(second.Stays > 3, $"stays {second.Stays}");
+        Assert.Equal(firstStays, first.Stays);
+        Assert.True(second.Stays > 9, $"stays {second.Stays}");
     }
 
     [Fact]
@@ -290,4 +300,6 @@ public class ContactTests
         Assert.Equal(atOnce.Enters, readied.Enters);
         Assert.Equal(atOnce.At, readied.At);
     }
+
+    private sealed class Marker : Component;
 }

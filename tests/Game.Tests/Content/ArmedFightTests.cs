@@ -103,7 +103,7 @@ public class ArmedFightTests
         var held = weapon;
         Assert.True(held.used);
         player.GetComponent<HealthScript>()!.death();
-        f.Step(5);
+        f.Step(8); // the tear-apart takes a physics step a stage: five steps
         Assert.False(held.used, "dropped when its holder dies");
         Assert.NotSame(hand.Transform, held.Transform.Parent);
     }

@@ -78,7 +78,7 @@ public class EnemyKindsTests
         Assert.False(enemy.GetComponent<ArmedAtStart>()!.Enabled);
 
         enemy.GetComponent<HealthScript>()!.death();
-        f.Step(5);
+        f.Step(8); // the tear-apart takes a physics step a stage: five steps
         Assert.False(stick.used, "dropped when its holder dies");
         Assert.NotSame(hand.Transform, stick.Transform.Parent);
     }

@@ -36,7 +36,7 @@ public class FightToTheDeathTests
         Assert.Equal(1, EnemiesManager.Instance!.kills);
         Assert.False(dead.movement!.Enabled);
         var parts = dead.swapColorOnHits.Where(p => p).ToArray();
-        f.Step(5); // the tear-apart takes a frame a step
+        f.Step(8); // the tear-apart takes a physics step a stage: five steps
         Assert.All(parts, p => Assert.True(p.blockdame && p.Transform.Parent != dead.Transform, $"{p.GameObject.Name} still on its fighter"));
         Assert.All(dead.fixedJoint2D, j => Assert.False(j && j.Enabled));
 

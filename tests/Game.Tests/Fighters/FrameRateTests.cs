@@ -1,5 +1,6 @@
 using System.Numerics;
 using RagdollArena.Engine.Core;
+using RagdollArena.Engine.Physics;
 using RagdollArena.Game.Content;
 using RagdollArena.Game.Fighters;
 using RagdollArena.Game.Tests.Support;
@@ -127,6 +128,34 @@ public class FrameRateTests
             // The eighth bang: eight intervals of game time, then the pull-back, each ending on a frame.
             var due = (8 * gun.timeShoot) + PistolWeaponScript.PreKickSeconds;
             Assert.InRange(rig.GameTime, due - 1e-3f, due + (2f / fps) + 1e-3f);
+        }
+    }
+
+    /// <summary>How far apart a killed fighter's parts are, on average from their middle, half a second after the blow.</summary>
+    private static float TornApart(int fps)
+    {
+        var (f, m) = Fighter(new Vector2(0, -3));
+        var hp = m.GetComponent<HealthScript>()!;
+        var bodies = m.GetComponentsInChildren<Rigidbody2D>(true);
+        hp.changeHealth(hp.health + 100);
+        var t0 = Time.RealtimeSinceStartup;
+        while (Time.RealtimeSinceStartup < t0 + 0.5f - 1e-4f)
+        {
+            f.Step(1, 1f / fps);
+        }
+        var middle = bodies.Aggregate(Vector2.Zero, (a, b) => a + b.Position) / bodies.Length;
+        return bodies.Sum(b => (b.Position - middle).Length()) / bodies.Length;
+    }
+
+    [Fact]
+    public void A_killed_fighter_is_torn_as_far_apart_at_30_60_144_and_240_frames_a_second()
+    {
+        var at60 = TornApart(60);
+        Assert.True(at60 > 2f, $"the parts are {at60:0.00} apart: not torn");
+        foreach (var fps in new[] { 30, 144, 240 })
+        {
+            var spread = TornApart(fps);
+            Assert.True(MathF.Abs(spread - at60) <= at60 * 0.01f, $"{fps} fps: parts {spread:0.00} apart, 60 fps {at60:0.00}");
         }
     }
 }

@@ -64,7 +64,11 @@ public class HealthDeathTests
         // The level's end, 5 s after the win, would freeze the clocks this test reads.
         rig.Roster.StopAllCoroutines();
 
-        rig.F.Step(6);
+        // The tear-apart takes a physics step a stage: five steps, ten frames at half speed.
+        for (var i = 0; i < 60 && parts.Any(p => p.Transform.Parent is not null); i++)
+        {
+            rig.F.Step();
+        }
         var tornGame = Time.GameTime;
         Assert.All(hp.fixedJoint2D, j => Assert.False(j.Enabled));
         Assert.All(hp.hingeJoint2D, j => Assert.False(j.Enabled));
@@ -111,7 +115,7 @@ public class HealthDeathTests
         var deathReal = Time.RealtimeSinceStartup;
 
         hp.changeHealth(FightRig.MatchHealth);
-        rig.F.Step(6);
+        rig.F.Step(8);
 
         Assert.Equal(loses, BadLogic.lose);
         Assert.Equal(banner, rig.Screen.bannerText);

@@ -46,6 +46,9 @@ public sealed class LevelSelectTests
             Assert.Equal(stars, b.LitStars);
             Assert.Equal(open, b.btnLevel!.Interactable);
             Assert.Equal(!open, b.panelBlock!.ActiveSelf);
+            // A locked tile shows its lock alone, no star slots peeking out beside it.
+            Assert.Equal(3, b.starSlots.Length);
+            Assert.All(b.starSlots, slot => Assert.Equal(open, slot!.Enabled));
             Assert.Equal(completed, b.levelCompleted);
         }
     }

@@ -168,6 +168,29 @@ public sealed class MainMenuTests
         Assert.Superset(new HashSet<string> { "btnOnePlayer", "btnEndless", "btnTwoPlayers", "btnOptions", "btnBoosters", "btnTraining", "btnExit" }, seen);
     }
 
+    [Theory]
+    [InlineData("btnOptions")]
+    [InlineData("btnBoosters")]
+    [InlineData("btnTwoPlayers")]
+    [InlineData("btnOnePlayer")]
+    public void Keys_come_back_from_a_panel_to_the_start_button_that_opened_it(string opener)
+    {
+        using var rig = new MenuRig();
+        var menu = rig.OpenMenu();
+        rig.Run(1.2f);
+        rig.Press(Key.Down);
+        Ui.SetFocus(MenuRig.Find<Button>(opener));
+        rig.Press(Key.Enter);
+        rig.Run(0.5f);
+        Assert.False(menu.GUIStart!.ActiveSelf && Ui.Focused?.Name == opener, "the button opened nothing");
+
+        rig.Press(Key.Escape);
+        rig.Run(0.5f);
+        Assert.True(menu.GUIStart!.ActiveSelf);
+        Assert.True(Ui.FocusVisible);
+        Assert.Equal(opener, Ui.Focused?.Name);
+    }
+
     [Fact]
     public void Right_from_a_mode_card_goes_to_the_next_card_or_its_unlock_button()
     {
