@@ -4,11 +4,8 @@ using RagdollArena.Game.Tests.Support;
 namespace RagdollArena.Game.Tests.Replays;
 
 /// <summary>A replay is watched at the pace it was played, whatever the frame rate of either screen.</summary>
-public sealed class FrameRateReplayTests : IDisposable
+public sealed class FrameRateReplayTests
 {
-    // A replay left running when the test ends would keep its stand-in store on this thread.
-    public void Dispose() => RagdollArena.Engine.Storage.Prefs.Sandbox = null;
-
     /// <summary>Classic 1 started at 60 frames a second, then a second of play at 144.</summary>
     private static ReplayLog Recorded()
     {

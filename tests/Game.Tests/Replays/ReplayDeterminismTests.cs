@@ -7,11 +7,8 @@ using RagdollArena.Game.Tests.Support;
 
 namespace RagdollArena.Game.Tests.Replays;
 
-public sealed class ReplayDeterminismTests : IDisposable
+public sealed class ReplayDeterminismTests
 {
-    // A replay or the arena left running when the test ends would keep its stand-in store on this thread.
-    public void Dispose() => RagdollArena.Engine.Storage.Prefs.Sandbox = null;
-
     /// <summary>Uneven frame times, as a real window has them.</summary>
     private static double FrameTime(int i) => (1.0 / 60) + ((i * 7919 % 13) - 6) * 0.0007;
 

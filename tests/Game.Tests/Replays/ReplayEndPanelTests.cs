@@ -6,11 +6,8 @@ using RagdollArena.Game.Tests.Support;
 
 namespace RagdollArena.Game.Tests.Replays;
 
-public sealed class ReplayEndPanelTests : IDisposable
+public sealed class ReplayEndPanelTests
 {
-    // A replay or the arena left running when the test ends would keep its stand-in store on this thread.
-    public void Dispose() => RagdollArena.Engine.Storage.Prefs.Sandbox = null;
-
     /// <summary>Classic 1 played with a keyboard script to its end (won or lost), and 6 s on to its end panel.</summary>
     private static GameRun EndedLevel()
     {

@@ -11,11 +11,8 @@ using RagdollArena.Game.Training;
 
 namespace RagdollArena.Game.Tests.Training;
 
-public sealed class TrainingArenaTests : IDisposable
+public sealed class TrainingArenaTests
 {
-    // A replay or the arena left running when the test ends would keep its stand-in store on this thread.
-    public void Dispose() => RagdollArena.Engine.Storage.Prefs.Sandbox = null;
-
     private static (GameRun Run, TrainingArena Arena) Open()
     {
         var run = new GameRun(new GameLaunchOptions { Level = SceneTable.Training });
