@@ -15,6 +15,7 @@ internal sealed partial class UiSystem
 
     private readonly List<Selectable> _candidates = new(32);
     private readonly List<Vector2> _centers = new(32);
+    private readonly List<Vector2> _halfSizes = new(32);
     private readonly bool[] _padSubmitWasDown = new bool[Pads];
     private readonly bool[] _padBackWasDown = new bool[Pads];
     private Selectable? _focused;
@@ -148,6 +149,7 @@ internal sealed partial class UiSystem
             }
             _candidates.Clear();
             _centers.Clear();
+            _halfSizes.Clear();
             c.RectTransform.Resolve(out var local, out var frame);
             Collect(c.GameObject, local, frame);
             var w = 0;
@@ -157,11 +159,13 @@ internal sealed partial class UiSystem
                 {
                     _candidates[w] = _candidates[k];
                     _centers[w] = _centers[k];
+                    _halfSizes[w] = _halfSizes[k];
                     w++;
                 }
             }
             _candidates.RemoveRange(w, _candidates.Count - w);
             _centers.RemoveRange(w, _centers.Count - w);
+            _halfSizes.RemoveRange(w, _halfSizes.Count - w);
             if (w > 0)
             {
                 return c;
@@ -169,6 +173,7 @@ internal sealed partial class UiSystem
         }
         _candidates.Clear();
         _centers.Clear();
+        _halfSizes.Clear();
         return null;
     }
 
@@ -227,7 +232,9 @@ internal sealed partial class UiSystem
             if (comps[i] is Selectable s && s.CanPress)
             {
                 _candidates.Add(s);
-                _centers.Add(frame.Map(local).Center);
+                var rect = frame.Map(local);
+                _centers.Add(rect.Center);
+                _halfSizes.Add(new Vector2(MathF.Abs(rect.Width), MathF.Abs(rect.Height)) * 0.5f);
                 break;
             }
         }
@@ -277,7 +284,9 @@ internal sealed partial class UiSystem
             {
                 continue;
             }
-            var sideways = MathF.Abs((d.X * direction.Y) - (d.Y * direction.X));
+            // Sideways to the widget's nearest edge, not its middle: a wide slider right above is "up".
+            var across = MathF.Abs((_halfSizes[i].X * direction.Y) - (_halfSizes[i].Y * direction.X));
+            var sideways = MathF.Max(0, MathF.Abs((d.X * direction.Y) - (d.Y * direction.X)) - across);
             if (sideways > widest * ahead)
             {
                 continue;

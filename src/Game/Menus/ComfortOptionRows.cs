@@ -43,7 +43,7 @@ public static class ComfortOptionRows
         slider.KeyStep = (max - min) / 10f;
         slider.GetComponent<Image>()!.Color = MenuStyle.StarSlot;
         slider.FillRect!.GetComponent<Image>()!.Color = MenuStyle.Primary;
-        var shown = MenuStyle.Label("Value", row, new Vector2(80, 34), Percent(value, min, max), MenuStyle.SmallSize, MenuStyle.InkSoft).At(1, 0.5f, -48, 0);
+        var shown = MenuStyle.Label("Value", row, new Vector2(72, 34), Percent(value, min, max), MenuStyle.SmallSize, MenuStyle.InkSoft).At(1, 0.5f, -44, 0);
         slider.OnValueChanged.AddListener(v =>
         {
             set(v);

@@ -17,7 +17,10 @@ namespace RagdollArena.Game.Replays;
 /// </summary>
 public sealed class ReplayDirector
 {
-    /// <summary>Game frames run per shown frame while the kill cam hurries to its kill.</summary>
+    /// <summary>
+    /// Game frames run per shown frame when a replay is skipped to its end; the kill cam hurries to
+    /// its kill at this many times the recorded pace (the same at 60 frames a second).
+    /// </summary>
     public const int SkipTicksPerFrame = 24;
 
     /// <summary>Recorded frames of the kill cam before and after the kill.</summary>
@@ -292,21 +295,19 @@ public sealed class ReplayDirector
         }
         var speed = (double)Speed;
         var at = _host.Input.PlaybackPosition;
+        var seeking = false;
         if (Mode == ReplayMode.KillCam)
         {
-            if (at < _playingKillFrame - KillCamLeadFrames)
-            {
-                _tickCredit = 0;
-                return SkipTicksPerFrame;
-            }
             if (at > _playingKillFrame + KillCamTailFrames)
             {
                 _skipping = true;
                 return SkipTicksPerFrame;
             }
-            speed = KillCamSpeed;
+            // The hurry to the kill goes by the screen's time too, so it takes as long at any frame rate.
+            seeking = at < _playingKillFrame - KillCamLeadFrames;
+            speed = seeking ? SkipTicksPerFrame : KillCamSpeed;
         }
-        if (Paused || _playing is not { } log)
+        if ((Paused && !seeking) || _playing is not { } log)
         {
             return 0;
         }

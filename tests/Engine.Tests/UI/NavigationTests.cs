@@ -68,6 +68,23 @@ public class NavigationTests
     }
 
     [Fact]
+    public void Up_from_a_choice_at_the_end_of_a_row_lands_on_the_wide_slider_of_the_row_right_above()
+    {
+        // Options rows: a wide slider per row, centred left of the last row's right-hand choice.
+        var rig = new UiRig();
+        var canvas = UiRig.Canvas();
+        var choice = UiRig.Button("choice", canvas, 850, 78, 100, 44); // middle (900, 100)
+        var nearSlider = UiRig.Button("near", canvas, 655, 153, 230, 14); // middle (770, 160)
+        UiRig.Button("far", canvas, 655, 209, 230, 14); // middle (770, 216)
+        rig.Frame();
+
+        Ui.SetFocus(choice);
+        rig.Key(Key.Up);
+
+        Assert.Same(nearSlider, Ui.Focused);
+    }
+
+    [Fact]
     public void The_first_arrow_only_shows_focus_on_the_first_widget_and_enter_then_presses_it()
     {
         var (rig, _, buttons, clicks) = Grid();

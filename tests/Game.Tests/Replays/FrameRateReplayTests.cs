@@ -1,4 +1,5 @@
 using RagdollArena.Engine.Input;
+using RagdollArena.Game.Replays;
 using RagdollArena.Game.Tests.Support;
 
 namespace RagdollArena.Game.Tests.Replays;
@@ -17,6 +18,46 @@ public sealed class FrameRateReplayTests
             run.Frame(1.0 / 144);
         }
         return run.Director.LastLog!;
+    }
+
+    [Fact]
+    public void The_kill_cam_hurries_to_its_kill_in_the_same_time_at_30_60_144_and_240_frames_a_second()
+    {
+        var run = new GameRun();
+        run.StartPlay();
+        for (var i = 0; i < 600; i++)
+        {
+            run.Device.SetKey(Key.D, i % 40 < 25);
+            run.Frame();
+        }
+        run.Director.MarkKill();
+        for (var i = 0; i < 150; i++)
+        {
+            run.Frame();
+        }
+        var log = run.Director.LastLog!;
+        var seek = ReplayDirector.KillFrameOf(log) - ReplayDirector.KillCamLeadFrames;
+        foreach (var fps in new[] { 30, 60, 144, 240 })
+        {
+            var watch = new GameRun(seed: 5);
+            Assert.True(watch.Director.Play(log, ReplayMode.KillCam));
+            watch.Frame();
+            var shown = 0;
+            while (watch.Director.KillCamSeeking && shown < 10_000)
+            {
+                watch.Clock.Advance(1.0 / fps);
+                watch.Director.RunShownFrame();
+                shown++;
+            }
+            // The recording's time up to the slow part, at 24 times its pace.
+            var recorded = 0.0;
+            for (var i = 0; i < seek; i++)
+            {
+                recorded += log.Frames[i].FrameTime;
+            }
+            var took = shown / (double)fps;
+            Assert.True(Math.Abs(took - (recorded / ReplayDirector.SkipTicksPerFrame)) <= 1.5 / fps, $"{fps} fps: the hurry took {took:0.000} s, not {recorded / ReplayDirector.SkipTicksPerFrame:0.000}");
+        }
     }
 
     /// <summary>Seconds of the recording shown after <paramref name="seconds"/> of watching at <paramref name="fps"/>, and the bar message's time left.</summary>

@@ -95,7 +95,9 @@ public sealed class ReplayEndPanelTests
             }
         }
 
-        Assert.Equal(ReplayDirector.SkipTicksPerFrame, ticks[0]);
+        // 24 recorded frames' time a shown frame at 60 a second; the level's first frame took no time.
+        Assert.InRange(ticks[0], ReplayDirector.SkipTicksPerFrame, ReplayDirector.SkipTicksPerFrame + 1);
+        Assert.Equal(ReplayDirector.SkipTicksPerFrame, ticks[1]);
         // Around the kill, one recorded frame every four shown frames.
         var slow = ticks.Skip(ticks.Count - 40).ToArray();
         Assert.Equal(10, slow.Sum());
