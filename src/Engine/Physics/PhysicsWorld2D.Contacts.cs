@@ -113,10 +113,11 @@ public sealed partial class PhysicsWorld2D
     private bool OnBeginContact(Contact contact)
     {
         _begun.Add(contact);
-        _touching.Add(contact);
         // Read the closing speed now, before the solver answers the impact.
         if (contact.FixtureA.Tag is Collider2D a && contact.FixtureB.Tag is Collider2D b)
         {
+            // Only colliders' contacts: the pool's fillers touch by the thousand when it grows.
+            _touching.Add(contact);
             contact.GetWorldManifold(out var normal, out var points);
             var count = Math.Clamp(contact.Manifold.PointCount, 0, 2);
             var p0 = count > 0 ? points[0].ToNumerics() : Vector2.Zero;
@@ -133,16 +134,16 @@ public sealed partial class PhysicsWorld2D
         if (contact.FixtureA?.Tag is Collider2D a && contact.FixtureB?.Tag is Collider2D b)
         {
             _events.Add(new PhysicsEvent(PhysicsEventKind.CollisionExit, a, b));
-        }
-        _begun.Remove(contact);
-        for (var i = _touching.Count - 1; i >= 0; i--)
-        {
-            if (ReferenceEquals(_touching[i], contact))
+            for (var i = _touching.Count - 1; i >= 0; i--)
             {
-                _touching.RemoveAt(i);
-                break;
+                if (ReferenceEquals(_touching[i], contact))
+                {
+                    _touching.RemoveAt(i);
+                    break;
+                }
             }
         }
+        _begun.Remove(contact);
     }
 
     private static Vector2 PointVelocity(Body? body, Vector2 point)

@@ -307,10 +307,11 @@ public sealed partial class MatchRig
         endRow.GameObject.AddComponent<ButtonRow>();
 
         var pause = MatchStyle.PanelCanvas("SoloModePauseGame", PauseOrder);
-        var pauseCard = MatchStyle.CardAt(pause, new Vector2(760, 400));
-        MatchStyle.Title("txtPaused", pauseCard, new Vector2(600, 80), new Vector2(0, 110), "PAUSED", 66, MatchStyle.TextLight);
+        // Only a title and a row of buttons: a card that holds them without a hole between.
+        var pauseCard = MatchStyle.CardAt(pause, new Vector2(760, 320));
+        MatchStyle.Title("txtPaused", pauseCard, new Vector2(600, 80), new Vector2(0, 70), "PAUSED", 66, MatchStyle.TextLight);
         var pauseRow = UiFactory.Rect("Buttons", pauseCard, new Vector2(700, 90));
-        pauseRow.AnchoredPosition = new Vector2(0, -70);
+        pauseRow.AnchoredPosition = new Vector2(0, -60);
         pauseRow.GameObject.AddComponent<ButtonRow>();
 
         var second = Screen.CanvasPlayerSecond;
@@ -331,7 +332,7 @@ public sealed partial class MatchRig
         MatchStyle.Button(MenuButtonName, pauseRow, ButtonSize, Vector2.Zero, "MENU", MatchStyle.Slate, solo.click_Menu);
         MatchStyle.Button(RetryButtonName, pauseRow, ButtonSize, Vector2.Zero, "RESTART", MatchStyle.Blue, solo.click_Reset);
         var resume = MatchStyle.Button(ResumeButtonName, pauseRow, ButtonSize, Vector2.Zero, "RESUME", MatchStyle.Green, solo.click_Resume);
-        MatchStyle.Hint(pause, new Vector2(0, -240), "Arrows: choose      Enter: press      Esc: resume");
+        MatchStyle.Hint(pause, new Vector2(0, -200), "Arrows: choose      Enter: press      Esc: resume");
         pause.GameObject.AddComponent(new PanelFocus { candidates = [resume] });
         Solo = solo;
     }

@@ -16,7 +16,7 @@ namespace RagdollArena.Game.Menus;
 public sealed class ControlsPage : Behaviour
 {
     public const int Order = 25;
-    public const float RowHeight = 34;
+    public const float RowHeight = 33;
     public const string ResetText = "Reset to defaults";
     public const string WaitingText = "press...";
 
@@ -60,7 +60,8 @@ public sealed class ControlsPage : Behaviour
         MenuStyle.Label("HeadPad", card, new Vector2(150, 26), "Pad", 20, MenuStyle.InkSoft).At(0.5f, 1, 360, -104);
         for (var i = 0; i < actions.Count; i++)
         {
-            var y = -132 - (i * RowHeight);
+            // Clear of the column heads, so a focused first row does not ring over them.
+            var y = -138 - (i * RowHeight);
             page.names[i] = MenuStyle.Label("Name" + i, card, new Vector2(400, 30), ActionNames[i], 22, align: TextAlign.Left).At(0.5f, 1, -270, y);
             page.slots[i] = new Button[3];
             for (var slot = 0; slot < 3; slot++)
