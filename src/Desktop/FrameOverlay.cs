@@ -42,6 +42,8 @@ internal sealed class FrameOverlay : IFrameSectionTimer
     private long _flushStart;
     private long _presentStart;
     private long _presentEnd;
+    private TimeSpan _jitMark;
+    private int _gcMark;
     private Sample _last;
     private int _frames;
     private int _calls;
@@ -70,6 +72,9 @@ internal sealed class FrameOverlay : IFrameSectionTimer
         }
         _tickStart = Stopwatch.GetTimestamp();
         _sectionMark = _tickStart;
+        // What the runtime itself took in the frame: compiling code met for the first time, collections.
+        _jitMark = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+        _gcMark = GC.CollectionCount(0);
         Array.Clear(_sectionMs);
         _drawStart = _flushStart = _presentStart = _presentEnd = 0;
         _calls = 0;
@@ -120,6 +125,8 @@ internal sealed class FrameOverlay : IFrameSectionTimer
             Present = Ms(presentStart, presentEnd),
             Calls = _calls,
             Filled = _filled,
+            Jit = (float)(System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - _jitMark).TotalMilliseconds,
+            Collections = GC.CollectionCount(0) - _gcMark,
             Scene = SceneName(),
         };
         if (_frameEnd != 0)
@@ -169,7 +176,7 @@ internal sealed class FrameOverlay : IFrameSectionTimer
         {
             text.AppendLine();
             text.Append(CultureInfo.InvariantCulture,
-                $"  slow frame {slow.Frame} ({slow.Scene}): {slow.Total:0.0} ms; update {slow.Update:0.0}, draw {slow.Draw:0.0}, flush {slow.Flush:0.0}, present {slow.Present:0.0}; most of the game's part: {slow.Parts}");
+                $"  slow frame {slow.Frame} ({slow.Scene}): {slow.Total:0.0} ms; update {slow.Update:0.0}, draw {slow.Draw:0.0}, flush {slow.Flush:0.0}, present {slow.Present:0.0}; most of the game's part: {slow.Parts}; compiling code {slow.Jit:0.0} ms, {slow.Collections} collections");
         }
         return text.ToString();
     }
@@ -245,6 +252,8 @@ internal sealed class FrameOverlay : IFrameSectionTimer
         public float Present;
         public int Calls;
         public float Filled;
+        public float Jit;
+        public int Collections;
         public string Scene;
         public string? Parts;
 

@@ -39,6 +39,7 @@ internal static class GameSession
         Prefs.Store = new JsonFileSettingsStore(DataFolder.SettingsFile(dataFolder));
         var rendering = WindowRendering.Choose(options);
         rendering.OpenWindow(WindowWidth, WindowHeight, WindowTitle);
+        CodeWarmer.Start();
         // Said once the window is open, so a start without a display prints its one line only.
         Log.Info($"Ragdoll Arena: data folder {dataFolder}");
         RaylibRenderer? renderer = null;

@@ -86,45 +86,53 @@ public sealed partial class PhysicsWorld2D : IDisposable
     /// <summary>Contacts Aether has made in this world so far: the ones in use plus its pool of spares.</summary>
     private int _contactRoom;
 
-    /// <summary>Filler bodies of the pool's last growth: a static row and a dynamic row, one box each.</summary>
-    private readonly List<Body> _fillers = [];
+    /// <summary>Filler bodies of the growing pool, static and dynamic rows, one box each, in the order they joined.</summary>
+    private readonly List<Body> _fillerStatics = [];
+    private readonly List<Body> _fillerDynamics = [];
 
     /// <summary>
-    /// Two rows of <paramref name="side"/> unit boxes far off, all on one spot, each box a body of its
-    /// own: every static box touches every dynamic one, side × side contacts at the next step. The
+    /// Two rows of unit boxes far off, all on one spot, each box a body of its own: every static box
+    /// touches every dynamic one, side × side contacts, made as the boxes join the world. The
     /// dynamic boxes are kept from touching one another. One body a box rather than one body a row:
     /// Aether looks through a body's contacts each time it meets a new pair, and a row holding
     /// thousands of contacts took a quarter of a second to fill. The boxes join the broadphase in
-    /// the same order, on the same spot, so later bodies are filed as before.
+    /// the same order, on the same spot, so later bodies are filed as before. Adds boxes until the
+    /// rows are <paramref name="side"/> long or <paramref name="contactBudget"/> contacts were made.
     /// </summary>
-    private void AddPoolFillers(int side)
+    private void AddPoolFillers(int side, int contactBudget = int.MaxValue)
     {
         var at = new AVector2(-1e5f, -1e5f);
-        var statics = new Body[side];
-        var dynamics = new Body[side];
-        for (var i = 0; i < side; i++)
+        var made = 0;
+        while (_fillerStatics.Count < side && made < contactBudget)
         {
-            statics[i] = new Body { BodyType = nkast.Aether.Physics2D.Dynamics.BodyType.Static, Position = at };
-            statics[i].CreateRectangle(1f, 1f, 1f, AVector2.Zero);
-            dynamics[i] = new Body { BodyType = nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic, IgnoreGravity = true, Position = at };
+            var s = new Body { BodyType = nkast.Aether.Physics2D.Dynamics.BodyType.Static, Position = at };
+            s.CreateRectangle(1f, 1f, 1f, AVector2.Zero);
+            var d = new Body { BodyType = nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic, IgnoreGravity = true, Position = at };
             // A shared negative group, set before the box joins the broadphase: the dynamic boxes
             // never pair among themselves.
-            dynamics[i].CreateRectangle(1f, 1f, 1f, AVector2.Zero).CollisionGroup = -1;
-            AetherWorld.Add(statics[i]);
-            AetherWorld.Add(dynamics[i]);
+            d.CreateRectangle(1f, 1f, 1f, AVector2.Zero).CollisionGroup = -1;
+            // The new pair of boxes meets every box of the other row so far.
+            made += (2 * _fillerStatics.Count) + 1;
+            AetherWorld.Add(s);
+            AetherWorld.Add(d);
+            _fillerStatics.Add(s);
+            _fillerDynamics.Add(d);
         }
-        // Removed statics first, each row in order: the boxes leave the broadphase as the rows did.
-        _fillers.AddRange(statics);
-        _fillers.AddRange(dynamics);
     }
 
     private void RemovePoolFillers()
     {
-        for (var i = 0; i < _fillers.Count; i++)
+        // Statics first, each row in order: the boxes leave the broadphase as two whole rows did.
+        for (var i = 0; i < _fillerStatics.Count; i++)
         {
-            AetherWorld.Remove(_fillers[i]);
+            AetherWorld.Remove(_fillerStatics[i]);
         }
-        _fillers.Clear();
+        for (var i = 0; i < _fillerDynamics.Count; i++)
+        {
+            AetherWorld.Remove(_fillerDynamics[i]);
+        }
+        _fillerStatics.Clear();
+        _fillerDynamics.Clear();
     }
 
     /// <summary>
@@ -155,18 +163,32 @@ public sealed partial class PhysicsWorld2D : IDisposable
     /// <summary>The pool grew while time stood still and the step that follows still owes its collision-only step.</summary>
     private bool _collideFirst;
 
+    /// <summary>Length of the filler rows of a growth under way over frames of stopped time, or 0.</summary>
+    private int _fillSide;
+
+    /// <summary>Contacts a frame of stopped time makes towards the pool: a few milliseconds' work.</summary>
+    private const int ContactsPerStoppedFrame = 1500;
+
     private void GrowContactRoom(bool collide)
     {
-        var inUse = AetherWorld.ContactManager.ContactCount;
-        var wanted = Math.Max(inUse * 2, _bodies.Count * ContactsPerBody);
-        if (wanted <= _contactRoom)
+        if (_fillSide == 0)
+        {
+            var inUse = AetherWorld.ContactManager.ContactCount;
+            var wanted = Math.Max(inUse * 2, _bodies.Count * ContactsPerBody);
+            if (wanted <= _contactRoom)
+            {
+                return;
+            }
+            // Grow past the need, so a crowd hovering at the mark does not grow the pool every step.
+            _fillSide = (int)MathF.Ceiling(MathF.Sqrt(Math.Max(256, (wanted * 3 / 2) - inUse)));
+        }
+        // A step cannot wait: it finishes the growth at once. Stopped time spreads it over frames.
+        AddPoolFillers(_fillSide, collide ? int.MaxValue : ContactsPerStoppedFrame);
+        if (_fillerStatics.Count < _fillSide)
         {
             return;
         }
-        // Grow past the need, so a crowd hovering at the mark does not grow the pool every step.
-        var side = (int)MathF.Ceiling(MathF.Sqrt(Math.Max(256, (wanted * 3 / 2) - inUse)));
-        // The fillers' contacts are made as the boxes join the world.
-        AddPoolFillers(side);
+        _fillSide = 0;
         if (collide)
         {
             AetherWorld.Step(0f);

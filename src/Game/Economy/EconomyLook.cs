@@ -53,6 +53,7 @@ internal static class EconomyLook
     public static GameObject Cover(string name, Component over, float cornerRadius, string text = "")
     {
         // A cover with a word hides what it covers; a bare one only dims it.
+        var label = text.Length > 0 ? over.GetComponentInChildren<Text>(true) : null;
         var cover = UiFactory.Panel(name, over, Vector2.Zero, text.Length > 0 ? new Color(0.14f, 0.17f, 0.27f, 0.97f) : CoverTint, cornerRadius);
         cover.RectTransform.Stretch(-2);
         if (text.Length > 0)
@@ -61,7 +62,7 @@ internal static class EconomyLook
         }
         if (over.GetComponent<Button>() is { } button)
         {
-            over.GameObject.AddComponent(new CoveredButton { button = button, cover = cover.GameObject });
+            over.GameObject.AddComponent(new CoveredButton { button = button, cover = cover.GameObject, label = label });
         }
         return cover.GameObject;
     }

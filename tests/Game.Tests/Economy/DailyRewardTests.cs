@@ -27,6 +27,10 @@ public class DailyRewardTests
         }
 
         public bool Covered(int slot) => Daily.btnGetCoin[slot].block!.ActiveSelf;
+
+        /// <summary>Whether the share and invite buttons' own labels show (not under their covers' words).</summary>
+        public bool SocialLabelsShow() =>
+            new[] { Social.blockShare!, Social.blockInvite! }.All(c => c.Transform.Parent!.GameObject.GetComponent<CoveredButton>()!.label is { Enabled: true });
     }
 
     private static void Stored(DateOnly date, int count)
@@ -52,6 +56,10 @@ public class DailyRewardTests
         Assert.All(Enumerable.Range(1, 5), i => Assert.True(menu.Covered(i)));
         Assert.False(FacebookManager.share || FacebookManager.invite);
         Assert.True(menu.Social.blockShare!.ActiveSelf && menu.Social.blockInvite!.ActiveSelf);
+        // "Shared" over "Share +50" read as one smudge: the covered label is hidden.
+        menu.Social.activeFaceWindow(true);
+        Assert.False(menu.SocialLabelsShow());
+        menu.Social.activeFaceWindow(false);
         Assert.False(menu.Video.watchVideo);
         Assert.Equal(2026, Prefs.GetInt(DailyCalendar.YearKey));
     }
@@ -90,6 +98,9 @@ public class DailyRewardTests
         Assert.False(menu.Video.blockQua!.ActiveSelf);
         Assert.True(FacebookManager.share && FacebookManager.invite);
         Assert.False(menu.Social.blockShare!.ActiveSelf || menu.Social.blockInvite!.ActiveSelf);
+        menu.Social.activeFaceWindow(true);
+        rig.Step();
+        Assert.True(menu.SocialLabelsShow());
         Assert.Equal(1, Prefs.GetInt(PrefKeys.FB_SHARE));
     }
 
