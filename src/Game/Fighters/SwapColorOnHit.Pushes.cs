@@ -76,8 +76,11 @@ public sealed partial class SwapColorOnHit
     }
 
     // A part that takes hits never strikes from a zone, nor one cooling down from a strike, and
-    // one that cannot hold a weapon never backs away from one: zone stays then do nothing.
-    private bool ZoneStaysMatter => fixWeapon || (!isHit && !attacked);
+    // one whose hand holds no weapon never backs away: zone stays then do nothing.
+    private bool ZoneStaysMatter => (fixWeapon && pickUp is not null && pickUp && pickUp.picked) || (!isHit && !attacked);
+
+    /// <summary>The part's hand took or let go of a weapon.</summary>
+    internal void HoldingChanged() => HearTriggerStays(ZoneStaysMatter);
 
     private void EndStrikeCooldown()
     {

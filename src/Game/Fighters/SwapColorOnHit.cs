@@ -157,6 +157,10 @@ public sealed partial class SwapColorOnHit : Behaviour
         if (isLeg)
         {
             pickUp = GetComponent<PickUpWeapon>();
+            if (pickUp is not null)
+            {
+                pickUp.Part = this;
+            }
             // Labels say LEG; the tag chosen above stays.
             nameTag = Tags.LEG;
         }
