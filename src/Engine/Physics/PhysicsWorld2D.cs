@@ -53,6 +53,9 @@ public sealed partial class PhysicsWorld2D : IDisposable
     /// <summary>Bodies in the warm-up island: more than a full arena of fighters and weapons.</summary>
     private const int IslandWarmBodies = 240;
 
+    /// <summary>Unit boxes this far apart overlap four neighbours each side: some 950 contacts in the warm-up island.</summary>
+    private const float IslandWarmSpacing = 0.2f;
+
     /// <summary>
     /// Aether makes a contact object for each new touching pair and pools them once they end, so a
     /// fight would allocate each time the crowd beats its record. Two stacks of overlapping boxes,
@@ -61,12 +64,13 @@ public sealed partial class PhysicsWorld2D : IDisposable
     private void WarmContactPool()
     {
         AddPoolFillers(ContactPoolSide);
-        // A long row of boxes, each touching the next, is one island as big as a crowd of fighters:
-        // Aether sizes its island and solver arrays to the largest island it has met.
+        // A long row of boxes, each touching its four neighbours on either side, is one island as
+        // big as a heap of fighters: Aether sizes its island and contact solver arrays to the
+        // largest island it has met, and the pool's fillers are many islands of a few contacts.
         var row = new Body[IslandWarmBodies];
         for (var i = 0; i < row.Length; i++)
         {
-            row[i] = new Body { BodyType = nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic, IgnoreGravity = true, Position = new AVector2(1000f + (i * 0.9f), 1000f) };
+            row[i] = new Body { BodyType = nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic, IgnoreGravity = true, Position = new AVector2(1000f + (i * IslandWarmSpacing), 1000f) };
             AetherWorld.Add(row[i]);
             row[i].CreateRectangle(1f, 1f, 1f, AVector2.Zero);
         }
