@@ -10,6 +10,9 @@ public abstract class Behaviour : Component
 {
     private bool _enabled = true;
 
+    // Contact callbacks this one behaviour has stopped hearing, although its type has them.
+    private Callbacks _deaf;
+
     internal Callbacks Mask { get; private set; }
     internal bool Awoken { get; private set; }
     internal bool Started { get; set; }
@@ -38,6 +41,31 @@ public abstract class Behaviour : Component
     }
 
     public bool IsActiveAndEnabled => Live;
+
+    /// <summary>
+    /// Whether this behaviour hears zone stays (OnTriggerStay2D), for a time in which its handler
+    /// can do nothing with them: while nothing else on its object listens, the physics then
+    /// builds no stay for its overlaps at all.
+    /// </summary>
+    protected void HearTriggerStays(bool hear) => Hear(Callbacks.TriggerStay, hear);
+
+    /// <summary>The same for contact stays (OnCollisionStay2D).</summary>
+    protected void HearCollisionStays(bool hear) => Hear(Callbacks.CollisionStay, hear);
+
+    private void Hear(Callbacks stays, bool hear)
+    {
+        var deaf = hear ? _deaf & ~stays : _deaf | stays;
+        if (deaf == _deaf)
+        {
+            return;
+        }
+        _deaf = deaf;
+        if (Live)
+        {
+            LiveCallbacks = Mask & ~_deaf;
+            GameObject.HeardChanged();
+        }
+    }
 
     // Callbacks. Override the ones a component needs.
     protected virtual void Awake()
@@ -186,7 +214,7 @@ public abstract class Behaviour : Component
         }
         Live = shouldBeLive;
         GameObject.Host.LiveChanges++;
-        LiveCallbacks = Live ? Mask : Callbacks.None;
+        LiveCallbacks = Live ? Mask & ~_deaf : Callbacks.None;
         GameObject.HeardChanged();
         if (Live)
         {

@@ -30,6 +30,9 @@ public abstract class Component : EngineObject
         _transform = go.Transform;
     }
 
+    /// <summary>A widget (asked without a type test: the interface walks every widget twice a frame).</summary>
+    internal bool IsUi { get; private protected set; }
+
     /// <summary>The callbacks this component hears now: a live behaviour's own, else none (asked without a type test).</summary>
     internal Callbacks LiveCallbacks { get; private protected set; }
 

@@ -13,6 +13,8 @@ public abstract class Selectable : UiBehaviour
     private Graphic? _target;
     private bool _targetSet;
 
+    protected Selectable() => IsSelectable = true;
+
     public bool Interactable { get; set; } = true;
 
     /// <summary>The graphic tinted by the state; defaults to the first graphic on this object.</summary>

@@ -11,6 +11,11 @@ public abstract class UiBehaviour : Behaviour
 {
     private RectTransform? _rect;
 
+    protected UiBehaviour() => IsUi = true;
+
+    /// <summary>A <see cref="UI.Selectable"/>, known without a type test.</summary>
+    internal bool IsSelectable { get; private protected set; }
+
     public RectTransform RectTransform => _rect is not null && !_rect.IsDestroyed ? _rect : (_rect = EnsureRect(GameObject));
 
     /// <summary>The nearest canvas above (or on) this object.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using RagdollArena.Engine.Core;
 
 namespace RagdollArena.Engine.UI;
@@ -247,7 +248,8 @@ internal sealed partial class UiSystem
         var childClip = clip;
         for (var i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not UiBehaviour b || !b.IsActiveAndEnabled)
+            var c = comps[i];
+            if (!c.IsUi || Unsafe.As<UiBehaviour>(c) is not { IsActiveAndEnabled: true } b)
             {
                 continue;
             }
@@ -292,7 +294,7 @@ internal sealed partial class UiSystem
             var comps = t.GameObject.Components;
             for (var i = 0; i < comps.Count; i++)
             {
-                if (comps[i] is UiBehaviour b && b.IsActiveAndEnabled && (drag ? b.HandlesDrag : b.HandlesPress))
+                if (comps[i] is { IsUi: true } c && Unsafe.As<UiBehaviour>(c) is { IsActiveAndEnabled: true } b && (drag ? b.HandlesDrag : b.HandlesPress))
                 {
                     return b;
                 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using RagdollArena.Engine.Core;
 using RagdollArena.Engine.Rendering;
 
@@ -99,16 +100,17 @@ internal sealed partial class UiSystem(GameHost host)
         // States first: a selectable tints graphics on its own object, which may come before it.
         for (var i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is Selectable s && s.IsActiveAndEnabled)
+            if (comps[i] is { IsUi: true } c && Unsafe.As<UiBehaviour>(c) is { IsSelectable: true, IsActiveAndEnabled: true } s)
             {
-                s.ApplyTint();
+                Unsafe.As<Selectable>(s).ApplyTint();
             }
         }
         _ctx.Clip = clip;
         var childClip = clip;
         for (var i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not UiBehaviour b || !b.IsActiveAndEnabled)
+            var c = comps[i];
+            if (!c.IsUi || Unsafe.As<UiBehaviour>(c) is not { IsActiveAndEnabled: true } b)
             {
                 continue;
             }

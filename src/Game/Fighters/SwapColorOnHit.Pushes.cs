@@ -75,6 +75,19 @@ public sealed partial class SwapColorOnHit
         ArmedPartPush(other);
     }
 
+    // A part that takes hits never strikes from a zone, nor one cooling down from a strike, and
+    // one whose hand holds no weapon never backs away: zone stays then do nothing.
+    private bool ZoneStaysMatter => (fixWeapon && pickUp is not null && pickUp && pickUp.picked) || (!isHit && !attacked);
+
+    /// <summary>The part's hand took or let go of a weapon.</summary>
+    internal void HoldingChanged() => HearTriggerStays(ZoneStaysMatter);
+
+    private void EndStrikeCooldown()
+    {
+        attacked = false;
+        HearTriggerStays(ZoneStaysMatter);
+    }
+
     /// <summary>An attacking part entering an opposing fighter's zone is flung at it, with a chance and a 1 s cool-down.</summary>
     private void AutoStrike(Collider2D trigger)
     {
@@ -93,6 +106,7 @@ public sealed partial class SwapColorOnHit
             return;
         }
         attacked = true;
+        HearTriggerStays(ZoneStaysMatter);
         AfterRealtime(StrikeCooldownSeconds, ClearAttacked);
         var to = trigger.Transform.Position;
         var from = Transform.Position;

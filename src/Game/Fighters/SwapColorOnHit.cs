@@ -29,7 +29,7 @@ public sealed partial class SwapColorOnHit : Behaviour
     {
         CallFlashSecond = static b => ((SwapColorOnHit)b).FlashSecond();
         ClearDelayAddForce = static b => ((SwapColorOnHit)b).delayAddForce = false;
-        ClearAttacked = static b => ((SwapColorOnHit)b).attacked = false;
+        ClearAttacked = static b => ((SwapColorOnHit)b).EndStrikeCooldown();
         ClearBlockAddforceFixLeg = static b => ((SwapColorOnHit)b).blockAddforceFixLeg = false;
         CallEndBlock = static b => ((SwapColorOnHit)b).EndBlock();
         CallPaintNormal = static b => ((SwapColorOnHit)b).Paint(((SwapColorOnHit)b).colorNormal, ((SwapColorOnHit)b).orderLayerNormal);
@@ -157,6 +157,10 @@ public sealed partial class SwapColorOnHit : Behaviour
         if (isLeg)
         {
             pickUp = GetComponent<PickUpWeapon>();
+            if (pickUp is not null)
+            {
+                pickUp.Part = this;
+            }
             // Labels say LEG; the tag chosen above stays.
             nameTag = Tags.LEG;
         }
@@ -201,6 +205,7 @@ public sealed partial class SwapColorOnHit : Behaviour
 
         isVibration = BadLogic.isVibration;
         fixWeapon = pickUp is not null;
+        HearTriggerStays(ZoneStaysMatter);
         if (fixedJoint2D is not null)
         {
             fixedJoint2D.DampingRatio = 1.0f;

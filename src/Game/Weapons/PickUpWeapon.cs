@@ -28,8 +28,28 @@ public sealed class PickUpWeapon : Behaviour
 
     public PickUpWeapon? Instance;
 
+    private bool _picked;
+
     /// <summary>The hand holds a weapon, or dropped one less than 2 s ago.</summary>
-    public bool picked;
+    public bool picked
+    {
+        get => _picked;
+        set
+        {
+            if (_picked == value)
+            {
+                return;
+            }
+            _picked = value;
+            // A busy hand takes nothing it touches, and its part backs away from attacks only
+            // while it holds something: each hears its stays only while they can matter.
+            HearCollisionStays(!value);
+            Part?.HoldingChanged();
+        }
+    }
+
+    /// <summary>The body part this hand belongs to, once it has set itself up.</summary>
+    internal SwapColorOnHit? Part { get; set; }
 
     /// <summary>The weapon the hand holds (for a nunchaku, the piece welded to the hand).</summary>
     public StickWeaponScript? stickWeapon;

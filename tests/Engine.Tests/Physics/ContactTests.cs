@@ -79,6 +79,25 @@ public class ContactTests
         Assert.True(second.Stays > 9, $"stays {second.Stays}");
     }
 
+    [Fact]
+    public void A_behaviour_deaf_to_contact_stays_hears_none_while_its_neighbour_does_until_it_hears_again()
+    {
+        var w = World();
+        var log = new List<string>();
+        Ground();
+        var box = Box("Box", new Vector2(0, 0.5f), new Vector2(1, 1));
+        var deaf = Listen(box, log);
+        var hearing = Listen(box, log);
+        deaf.HearContactStays(false);
+        w.Steps(5);
+        Assert.Equal((1, 0), (deaf.Enters, deaf.Stays));
+        Assert.True(hearing.Stays > 0);
+
+        deaf.HearContactStays(true);
+        w.Steps(3);
+        Assert.Equal(3, deaf.Stays);
+    }
+
     [Theory]
     [InlineData("destroy")]
     [InlineData("deactivate")]

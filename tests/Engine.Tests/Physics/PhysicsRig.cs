@@ -80,6 +80,10 @@ internal sealed class Listener(List<string> log, string name) : Behaviour
 
     protected override void OnTriggerStay2D(Collider2D other) => TriggerStays++;
 
+    public void HearZoneStays(bool hear) => HearTriggerStays(hear);
+
+    public void HearContactStays(bool hear) => HearCollisionStays(hear);
+
     protected override void OnTriggerExit2D(Collider2D other)
     {
         TriggerExits++;

@@ -133,4 +133,37 @@ public class TriggerTests
         w.Steps(2);
         Assert.Equal(["Zone.TriggerEnter:Box", "Zone.TriggerEnter:Other", "Zone.TriggerExit:Box"], log.Order());
     }
+
+    [Fact]
+    public void A_behaviour_deaf_to_zone_stays_hears_none_of_them_while_its_neighbour_and_its_enters_and_exits_go_on()
+    {
+        var w = World(gravity: false);
+        var log = new List<string>();
+        Box("Zone", Vector2.Zero, new Vector2(4, 4), dynamic: false, trigger: true);
+        var box = Box("Box", Vector2.Zero, new Vector2(1, 1));
+        var deaf = Listen(box, log);
+        var hearing = Listen(box, log);
+        deaf.HearZoneStays(false);
+        w.Steps(4);
+        Assert.Equal(0, deaf.TriggerStays);
+        Assert.True(hearing.TriggerStays > 0);
+
+        // Switched off and on it stays deaf; told to hear again, it does.
+        deaf.Enabled = false;
+        deaf.Enabled = true;
+        w.Steps(3);
+        Assert.Equal(0, deaf.TriggerStays);
+        hearing.HearZoneStays(false);
+        deaf.HearZoneStays(true);
+        var heard = hearing.TriggerStays;
+        w.Steps(3);
+        Assert.True(deaf.TriggerStays > 0);
+        Assert.Equal(heard, hearing.TriggerStays);
+
+        box.Transform.Position = new Vector3(10, 0, 0);
+        w.Steps(2);
+        Assert.Equal(1, deaf.TriggerEnters);
+        Assert.Equal(1, deaf.TriggerExits);
+        Assert.Equal(1, hearing.TriggerExits);
+    }
 }

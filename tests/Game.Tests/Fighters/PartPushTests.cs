@@ -219,4 +219,35 @@ public class PartPushTests
             Assert.Equal(2, player.Movement.countAdd);
         }
     }
+
+    [Fact]
+    public void A_hand_that_takes_a_weapon_mid_fight_backs_its_fighter_away_from_then_on()
+    {
+        using var rig = new PartRig();
+        PickUpWeapon? pick = null;
+        var player = rig.Fighter(Tags.Player, LayerNames.Player1, Vector2.Zero,
+            new PartDef("Hand", "ARM")
+            {
+                At = Vector2.Zero,
+                IsLeg = true,
+                Extra = go =>
+                {
+                    pick = go.AddComponent<PickUpWeapon>();
+                    var zone = new GameObject("Reach", go.Transform);
+                    var box = zone.AddComponent<BoxCollider2D>();
+                    box.IsTrigger = true;
+                    box.Size = new Vector2(3, 3);
+                },
+            });
+        rig.Fighter(Tags.Enemy, LayerNames.Enemy1, new Vector2(1.2f, 0), Fist() with { At = Vector2.Zero });
+        rig.Frames(2);
+        rig.Still();
+        rig.Frames(2);
+        Assert.False(player["Hand"].blockAddforceFixLeg);
+
+        pick!.picked = true;
+        rig.Frames(2);
+        Assert.True(player["Hand"].blockAddforceFixLeg);
+        Assert.True(player.Hub.Velocity.X < -1f);
+    }
 }
