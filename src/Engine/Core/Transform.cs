@@ -29,10 +29,6 @@ public sealed class Transform : Component
     private int _trigBits;
     private float _sin;
     private float _cos = 1;
-    private bool _invTrigKnown;
-    private int _invTrigBits;
-    private float _invSin;
-    private float _invCos = 1;
 
     public Transform? Parent { get; private set; }
 
@@ -202,16 +198,11 @@ public sealed class Transform : Component
         return (_sin, _cos);
     }
 
+    /// <summary>The sine and cosine of the turn back: sine is odd, so the kept pair with the sine's sign changed.</summary>
     private (float Sin, float Cos) InverseSinCos()
     {
-        var bits = BitConverter.SingleToInt32Bits(_localRotation);
-        if (!_invTrigKnown || bits != _invTrigBits)
-        {
-            (_invSin, _invCos) = MathF.SinCos(-_localRotation * (MathF.PI / 180f));
-            _invTrigBits = bits;
-            _invTrigKnown = true;
-        }
-        return (_invSin, _invCos);
+        var (sin, cos) = LocalSinCos();
+        return (-sin, cos);
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)

@@ -285,32 +285,11 @@ public abstract class Collider2D : Behaviour
             }
             return;
         }
-        var t = Transform;
-        var tp = t.Position;
-        var center = new Vector2(tp.X, tp.Y);
-        var angle = t.Rotation * AetherMath.Deg2Rad;
-        var scale = t.LossyScale;
-        var size = ShapeSize;
-        var half = new Vector2(
-            Math.Max(MinHalfExtent, MathF.Abs(size.X * scale.X) * 0.5f),
-            Math.Max(MinHalfExtent, MathF.Abs(size.Y * scale.Y) * 0.5f));
-        var boxCenter3 = t.TransformPoint(new Vector3(_offset, 0));
-        var boxCenter = new Vector2(boxCenter3.X, boxCenter3.Y);
-
+        var (center, angle, half, boxCenter) = WorldShape();
         var rb = FindTargetRigidbody(world);
-        Vector2 relCenter;
-        float relAngle;
-        if (rb is not null)
-        {
-            var body = rb.Body!;
-            relCenter = AetherMath.Rotate(boxCenter - body.Position.ToNumerics(), -body.Rotation);
-            relAngle = angle - body.Rotation;
-        }
-        else
-        {
-            relCenter = AetherMath.Rotate(boxCenter - center, -angle);
-            relAngle = 0;
-        }
+        var (relCenter, relAngle) = rb is not null
+            ? OnBody(boxCenter, angle, rb.Body!.Position.ToNumerics(), rb.Body.Rotation)
+            : OnOwnBody(boxCenter, center, angle);
         // The pose relative to the body is worked out from world poses in floats, so a collider that
         // has not moved on its body reads a few millionths off each time it is switched on again:
         // within a tenth of a millimetre it keeps its fixture instead of making a new one. Far from
@@ -384,35 +363,36 @@ public abstract class Collider2D : Behaviour
     /// </summary>
     private void BuildAhead()
     {
+        var (center, angle, half, boxCenter) = WorldShape();
+        // The body, once in the world, stands where its transform is.
+        var (relCenter, relAngle) = NearestRigidbody() is { } rb
+            ? OnBody(boxCenter, angle, new Vector2(rb.Transform.Position.X, rb.Transform.Position.Y), rb.Transform.Rotation * AetherMath.Deg2Rad)
+            : OnOwnBody(boxCenter, center, angle);
+        Fixture = BuildFixture(relCenter, relAngle, half);
+        _builtReach = MathF.Max(MathF.Abs(boxCenter.X), MathF.Abs(boxCenter.Y));
+    }
+
+    /// <summary>The collider's place, turn (radians) and half size in the world, and its shape's centre there, from its transforms.</summary>
+    private (Vector2 Center, float Angle, Vector2 Half, Vector2 BoxCenter) WorldShape()
+    {
         var t = Transform;
-        var angle = t.Rotation * AetherMath.Deg2Rad;
+        var tp = t.Position;
         var scale = t.LossyScale;
         var size = ShapeSize;
         var half = new Vector2(
             Math.Max(MinHalfExtent, MathF.Abs(size.X * scale.X) * 0.5f),
             Math.Max(MinHalfExtent, MathF.Abs(size.Y * scale.Y) * 0.5f));
-        var boxCenter3 = t.TransformPoint(new Vector3(_offset, 0));
-        var boxCenter = new Vector2(boxCenter3.X, boxCenter3.Y);
-        Vector2 relCenter;
-        float relAngle;
-        if (NearestRigidbody() is { } rb)
-        {
-            // The body, once in the world, stands where its transform is.
-            var rt = rb.Transform;
-            var p = rt.Position;
-            var bodyAngle = rt.Rotation * AetherMath.Deg2Rad;
-            relCenter = AetherMath.Rotate(boxCenter - new Vector2(p.X, p.Y), -bodyAngle);
-            relAngle = angle - bodyAngle;
-        }
-        else
-        {
-            var tp = t.Position;
-            relCenter = AetherMath.Rotate(boxCenter - new Vector2(tp.X, tp.Y), -angle);
-            relAngle = 0;
-        }
-        Fixture = BuildFixture(relCenter, relAngle, half);
-        _builtReach = MathF.Max(MathF.Abs(boxCenter.X), MathF.Abs(boxCenter.Y));
+        var boxCenter = t.TransformPoint(new Vector3(_offset, 0));
+        return (new Vector2(tp.X, tp.Y), t.Rotation * AetherMath.Deg2Rad, half, new Vector2(boxCenter.X, boxCenter.Y));
     }
+
+    /// <summary>A shape's centre and turn in the frame of a body standing at <paramref name="bodyAt"/>, turned by <paramref name="bodyAngle"/>.</summary>
+    private static (Vector2 Center, float Angle) OnBody(Vector2 boxCenter, float angle, Vector2 bodyAt, float bodyAngle) =>
+        (AetherMath.Rotate(boxCenter - bodyAt, -bodyAngle), angle - bodyAngle);
+
+    /// <summary>The same for a collider with no rigidbody: its own static body stands at its place and turn.</summary>
+    private static (Vector2 Center, float Angle) OnOwnBody(Vector2 boxCenter, Vector2 center, float angle) =>
+        (AetherMath.Rotate(boxCenter - center, -angle), 0f);
 
     /// <summary>Takes the fixture off its body (touching pairs end and hear an exit after the next step).</summary>
     internal void Detach()

@@ -81,6 +81,13 @@ public abstract class Joint2D : Behaviour
     /// <summary>The frame in which the joint last broke; a destroyed joint reads as gone from the frame after.</summary>
     public int BrokenFrame { get; internal set; }
 
+    /// <summary>Marks the joint broken in this frame (its break is heard after the step).</summary>
+    internal void MarkBroken()
+    {
+        IsBroken = true;
+        BrokenFrame = GameHost.Current.TimeState.FrameCount;
+    }
+
     /// <summary>Readies a broken joint that was kept: it is made again from the poses at the next step.</summary>
     public void Mend()
     {

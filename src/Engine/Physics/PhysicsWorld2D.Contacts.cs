@@ -134,14 +134,7 @@ public sealed partial class PhysicsWorld2D
         if (contact.FixtureA?.Tag is Collider2D a && contact.FixtureB?.Tag is Collider2D b)
         {
             _events.Add(new PhysicsEvent(PhysicsEventKind.CollisionExit, a, b));
-            for (var i = _touching.Count - 1; i >= 0; i--)
-            {
-                if (ReferenceEquals(_touching[i], contact))
-                {
-                    _touching.RemoveAt(i);
-                    break;
-                }
-            }
+            RemoveSame(_touching, contact);
         }
         _begun.Remove(contact);
     }

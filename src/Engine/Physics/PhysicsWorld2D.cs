@@ -444,12 +444,16 @@ public sealed partial class PhysicsWorld2D : IDisposable
         }
     }
 
-    /// <summary>List.Remove without the type's equality comparer, whose first use (a weld's first break, mid-fight) is an allocation.</summary>
-    private static void RemoveSame(List<Joint2D> list, Joint2D joint)
+    /// <summary>
+    /// List.Remove by reference, from the end (the latest added go first): without the type's
+    /// equality comparer, whose first use (a weld's first break, mid-fight) is an allocation.
+    /// </summary>
+    private static void RemoveSame<T>(List<T> list, T item)
+        where T : class
     {
-        for (var i = 0; i < list.Count; i++)
+        for (var i = list.Count - 1; i >= 0; i--)
         {
-            if (ReferenceEquals(list[i], joint))
+            if (ReferenceEquals(list[i], item))
             {
                 list.RemoveAt(i);
                 return;
@@ -565,8 +569,7 @@ public sealed partial class PhysicsWorld2D : IDisposable
             if (force.Length() > j.BreakForce)
             {
                 // Aether's own breakpoint only disables a joint, which still ties the bodies' islands.
-                j.IsBroken = true;
-                j.BrokenFrame = GameHost.Current.TimeState.FrameCount;
+                j.MarkBroken();
                 AetherWorld.Remove(joint);
                 _broken.Add(j);
             }
@@ -582,8 +585,7 @@ public sealed partial class PhysicsWorld2D : IDisposable
             j.ReactionForce = force;
             if (force.Length() > j.BreakForce)
             {
-                j.IsBroken = true;
-                j.BrokenFrame = GameHost.Current.TimeState.FrameCount;
+                j.MarkBroken();
                 j.RemoveFromWorld();
                 _broken.Add(j);
             }

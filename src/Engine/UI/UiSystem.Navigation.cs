@@ -14,8 +14,8 @@ internal sealed partial class UiSystem
     private const float StickThreshold = 0.5f;
 
     private readonly List<Selectable> _candidates = new(32);
-    private readonly List<Vector2> _centers = new(32);
-    private readonly List<Vector2> _halfSizes = new(32);
+    // Each candidate's place on screen: its centre and half size.
+    private readonly List<(Vector2 Center, Vector2 Half)> _boxes = new(32);
     private readonly bool[] _padSubmitWasDown = new bool[Pads];
     private readonly bool[] _padBackWasDown = new bool[Pads];
     private Selectable? _focused;
@@ -148,32 +148,28 @@ internal sealed partial class UiSystem
                 continue;
             }
             _candidates.Clear();
-            _centers.Clear();
-            _halfSizes.Clear();
+            _boxes.Clear();
             c.RectTransform.Resolve(out var local, out var frame);
             Collect(c.GameObject, local, frame);
             var w = 0;
             for (var k = 0; k < _candidates.Count; k++)
             {
-                if (Reachable(_candidates[k], _centers[k]))
+                if (Reachable(_candidates[k], _boxes[k].Center))
                 {
                     _candidates[w] = _candidates[k];
-                    _centers[w] = _centers[k];
-                    _halfSizes[w] = _halfSizes[k];
+                    _boxes[w] = _boxes[k];
                     w++;
                 }
             }
             _candidates.RemoveRange(w, _candidates.Count - w);
-            _centers.RemoveRange(w, _centers.Count - w);
-            _halfSizes.RemoveRange(w, _halfSizes.Count - w);
+            _boxes.RemoveRange(w, _boxes.Count - w);
             if (w > 0)
             {
                 return c;
             }
         }
         _candidates.Clear();
-        _centers.Clear();
-        _halfSizes.Clear();
+        _boxes.Clear();
         return null;
     }
 
@@ -233,8 +229,7 @@ internal sealed partial class UiSystem
             {
                 _candidates.Add(s);
                 var rect = frame.Map(local);
-                _centers.Add(rect.Center);
-                _halfSizes.Add(new Vector2(MathF.Abs(rect.Width), MathF.Abs(rect.Height)) * 0.5f);
+                _boxes.Add((rect.Center, new Vector2(MathF.Abs(rect.Width), MathF.Abs(rect.Height)) * 0.5f));
                 break;
             }
         }
@@ -269,7 +264,7 @@ internal sealed partial class UiSystem
     private Selectable? Neighbour(Selectable from, Vector2 direction, float widest)
     {
         var index = _candidates.IndexOf(from);
-        var origin = _centers[index];
+        var origin = _boxes[index].Center;
         Selectable? best = null;
         var bestScore = float.MaxValue;
         for (var i = 0; i < _candidates.Count; i++)
@@ -278,14 +273,15 @@ internal sealed partial class UiSystem
             {
                 continue;
             }
-            var d = _centers[i] - origin;
+            var d = _boxes[i].Center - origin;
             var ahead = Vector2.Dot(d, direction);
             if (ahead <= 0.5f)
             {
                 continue;
             }
             // Sideways to the widget's nearest edge, not its middle: a wide slider right above is "up".
-            var across = MathF.Abs((_halfSizes[i].X * direction.Y) - (_halfSizes[i].Y * direction.X));
+            var half = _boxes[i].Half;
+            var across = MathF.Abs((half.X * direction.Y) - (half.Y * direction.X));
             var sideways = MathF.Max(0, MathF.Abs((d.X * direction.Y) - (d.Y * direction.X)) - across);
             if (sideways > widest * ahead)
             {
