@@ -151,6 +151,14 @@ public sealed class Transform : Component
     /// </summary>
     internal Matrix3x2 LocalToWorld() => World().Matrix;
 
+    /// <summary><see cref="LocalToWorld()"/> and <see cref="LossyScale"/> from one look at the kept pose.</summary>
+    internal Matrix3x2 LocalToWorld(out Vector3 lossyScale)
+    {
+        ref readonly var w = ref World();
+        lossyScale = w.Scale;
+        return w.Matrix;
+    }
+
     private ref readonly WorldPose World()
     {
         if (_worldPose.At != _poses.Changes)
