@@ -263,6 +263,7 @@ public sealed partial class PhysicsWorld2D
         var pairs = _zonePairs;
         var count = _zonePairCount;
         var kept = 0;
+        var heedStamp = ZoneHearing.Stamp;
         for (var i = 0; i < count; i++)
         {
             ref var p = ref pairs[i];
@@ -274,10 +275,12 @@ public sealed partial class PhysicsWorld2D
                 ForgetZonePairKey(in p);
                 continue;
             }
-            if (p.FilterStamp != _filterStamp)
+            // A pair nobody on either side would act on is followed no further than its broadphase boxes.
+            if (p.FilterStamp != _filterStamp || p.HeedStamp != heedStamp)
             {
                 p.FilterStamp = _filterStamp;
-                p.Touchable = Touchable(t, other);
+                p.HeedStamp = heedStamp;
+                p.Touchable = Touchable(t, other) && ZoneHearing.Heeded(t, other);
             }
             var overlapping = p.Touchable && OrientedBox.Overlap(t.BoxForPass(_triggerPass), other.BoxForPass(_triggerPass));
             if (overlapping)
@@ -447,6 +450,7 @@ public sealed partial class PhysicsWorld2D
         public int TriggerGeneration;
         public int OtherGeneration;
         public int FilterStamp;
+        public int HeedStamp;
         public bool Touchable;
 
         /// <summary>The overlap's slot while the pair overlaps, else -1.</summary>
