@@ -43,8 +43,12 @@ internal static class AetherMath
     public static Vector2 Rotate(Vector2 v, float radians)
     {
         var (sin, cos) = MathF.SinCos(radians);
-        return new Vector2((v.X * cos) - (v.Y * sin), (v.X * sin) + (v.Y * cos));
+        return Rotate(v, sin, cos);
     }
+
+    /// <summary>Turns by an angle whose sine and cosine are already known.</summary>
+    public static Vector2 Rotate(Vector2 v, float sin, float cos) =>
+        new((v.X * cos) - (v.Y * sin), (v.X * sin) + (v.Y * cos));
 
     public static float Cross(Vector2 a, Vector2 b) => (a.X * b.Y) - (a.Y * b.X);
 }
