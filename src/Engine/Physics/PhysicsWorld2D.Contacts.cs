@@ -41,6 +41,12 @@ public sealed partial class PhysicsWorld2D
     private readonly BroadphaseDelegate _makeContact;
     private ZonePair[] _zonePairs = new ZonePair[ZonePairRoom];
     private int _zonePairCount;
+
+    // Pairs nobody on either side would act on wait here, untested, until the answer may have
+    // changed; now and then the ones whose boxes parted or whose proxies went are let go.
+    private ZonePair[] _quietPairs = new ZonePair[ZonePairRoom];
+    private int _quietPairCount;
+    private int _quietStamp;
     private readonly Dictionary<long, ZonePairKey> _zonePairKeys = new(ZonePairRoom);
     private int _zonePairRoom = ZonePairRoom;
 
@@ -166,13 +172,18 @@ public sealed partial class PhysicsWorld2D
         }
         // Zone pairs are found inside Aether's step: room for twice the pairs kept now, and for a
         // crowd in a heap (over 20 a body seen in the armory).
-        if (Math.Max(_zonePairCount * 2, _bodies.Count * ZonePairsPerBody) > _zonePairRoom)
+        var pairsKept = _zonePairCount + _quietPairCount;
+        if (Math.Max(pairsKept * 2, _bodies.Count * ZonePairsPerBody) > _zonePairRoom)
         {
-            _zonePairRoom = _zonePairKeys.EnsureCapacity(Math.Max(_zonePairCount * 3, _bodies.Count * ZonePairsPerBody));
+            _zonePairRoom = _zonePairKeys.EnsureCapacity(Math.Max(pairsKept * 3, _bodies.Count * ZonePairsPerBody));
         }
         if (_zonePairs.Length < _zonePairRoom)
         {
             Array.Resize(ref _zonePairs, _zonePairRoom);
+        }
+        if (_quietPairs.Length < _zonePairRoom)
+        {
+            Array.Resize(ref _quietPairs, _zonePairRoom);
         }
         if (_overlapSlots.Length < _overlapRoom)
         {
@@ -260,6 +271,15 @@ public sealed partial class PhysicsWorld2D
         // Numbered across every world: a collider's per-pass answers must never match another world's pass.
         _triggerPass = Interlocked.Increment(ref s_triggerPasses);
         var broadPhase = AetherWorld.ContactManager.BroadPhase;
+        var heedStamp = ZoneHearing.Stamp;
+        if (heedStamp != _quietStamp)
+        {
+            WakeQuietPairs(heedStamp);
+        }
+        else if ((_stepCount & QuietSweepSteps) == 0)
+        {
+            SweepQuietPairs(broadPhase);
+        }
         var pairs = _zonePairs;
         var count = _zonePairCount;
         var kept = 0;
@@ -273,6 +293,18 @@ public sealed partial class PhysicsWorld2D
             {
                 ForgetZonePairKey(in p);
                 continue;
+            }
+            // A pair nobody on either side would act on any more waits with the quiet ones (an
+            // overlap it had ends: its slot is not kept).
+            if (p.HeedStamp != heedStamp)
+            {
+                p.HeedStamp = heedStamp;
+                if (!ZoneHearing.Heeded(t, other))
+                {
+                    p.Slot = -1;
+                    AddQuietPair(in p);
+                    continue;
+                }
             }
             if (p.FilterStamp != _filterStamp)
             {
@@ -320,6 +352,71 @@ public sealed partial class PhysicsWorld2D
             _events.Add(new PhysicsEvent(PhysicsEventKind.TriggerExit, o.Trigger, o.Other));
         }
         _gone.Clear();
+    }
+
+    /// <summary>Every this many steps plus one the quiet pairs that parted or lost their proxies are let go.</summary>
+    private const int QuietSweepSteps = 7;
+
+    private void AddQuietPair(in ZonePair p)
+    {
+        if (_quietPairCount == _quietPairs.Length)
+        {
+            Array.Resize(ref _quietPairs, _quietPairs.Length * 2);
+        }
+        _quietPairs[_quietPairCount++] = p;
+    }
+
+    /// <summary>Who would act on a pair may have changed: the quiet pairs someone now heeds join the followed ones, at the end.</summary>
+    private void WakeQuietPairs(int heedStamp)
+    {
+        _quietStamp = heedStamp;
+        var quiet = _quietPairs;
+        var kept = 0;
+        for (var i = 0; i < _quietPairCount; i++)
+        {
+            ref var p = ref quiet[i];
+            p.HeedStamp = heedStamp;
+            var alive = p.Trigger.ProxyGeneration == p.TriggerGeneration && p.Other.ProxyGeneration == p.OtherGeneration;
+            if (alive && ZoneHearing.Heeded(p.Trigger, p.Other))
+            {
+                if (_zonePairCount == _zonePairs.Length)
+                {
+                    Array.Resize(ref _zonePairs, _zonePairs.Length * 2);
+                }
+                _zonePairs[_zonePairCount++] = p;
+                continue;
+            }
+            if (kept != i)
+            {
+                quiet[kept] = p;
+            }
+            kept++;
+        }
+        Array.Clear(quiet, kept, _quietPairCount - kept);
+        _quietPairCount = kept;
+    }
+
+    private void SweepQuietPairs(IBroadPhase broadPhase)
+    {
+        var quiet = _quietPairs;
+        var kept = 0;
+        for (var i = 0; i < _quietPairCount; i++)
+        {
+            ref var p = ref quiet[i];
+            if (p.Trigger.ProxyGeneration != p.TriggerGeneration || p.Other.ProxyGeneration != p.OtherGeneration
+                || !broadPhase.TestOverlap(p.TriggerProxy, p.OtherProxy))
+            {
+                ForgetZonePairKey(in p);
+                continue;
+            }
+            if (kept != i)
+            {
+                quiet[kept] = p;
+            }
+            kept++;
+        }
+        Array.Clear(quiet, kept, _quietPairCount - kept);
+        _quietPairCount = kept;
     }
 
     /// <summary>A pair seen overlapping that was not last pass: a stay if its colliders still overlap under other proxies, else an enter. Returns its slot.</summary>
@@ -405,6 +502,13 @@ public sealed partial class PhysicsWorld2D
         }
         // A new pair, or proxy numbers handed on from fixtures gone since (their pair drops out next pass).
         seen = who;
+        // Nobody would act on it: it waits with the quiet pairs from the start.
+        pair.HeedStamp = ZoneHearing.Stamp;
+        if (!ZoneHearing.Heeded(a, b))
+        {
+            AddQuietPair(in pair);
+            return;
+        }
         if (_zonePairCount == _zonePairs.Length)
         {
             Array.Resize(ref _zonePairs, _zonePairs.Length * 2);
@@ -447,6 +551,7 @@ public sealed partial class PhysicsWorld2D
         public int TriggerGeneration;
         public int OtherGeneration;
         public int FilterStamp;
+        public int HeedStamp;
         public bool Touchable;
 
         /// <summary>The overlap's slot while the pair overlaps, else -1.</summary>

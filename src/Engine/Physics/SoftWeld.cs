@@ -5,6 +5,69 @@ using ABodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 namespace RagdollArena.Engine.Physics;
 
 /// <summary>
+/// One body's share of the springy-weld passes: its velocity is read from Aether once a step, the
+/// passes work on this copy, and only a body some weld pushed is written back. Its pose, mass and
+/// turn are looked up once however many welds hold it.
+/// </summary>
+internal struct SoftBody
+{
+    public Body Body;
+    public Vector2 V;
+    public float W;
+    public Vector2 Center;
+    public Vector2 LocalCenter;
+    public float Angle;
+    public float Sin;
+    public float Cos;
+    public float InvMass;
+    public float InvInertia;
+    public bool Dynamic;
+
+    /// <summary>Whether welds on this body depend on one another's order: every body but the ground.</summary>
+    public bool Ties;
+    public bool Awake;
+    public bool Posed;
+    public bool Written;
+    public bool Woken;
+
+    /// <summary>Reads the body's state at the start of the passes; the pose waits until a weld that is solved needs it.</summary>
+    public void Gather()
+    {
+        var b = Body;
+        Dynamic = b.BodyType == ABodyType.Dynamic;
+        Awake = b.Awake;
+        V = b.LinearVelocity.ToNumerics();
+        W = b.AngularVelocity;
+        Posed = false;
+        Written = false;
+        Woken = false;
+    }
+
+    public void Pose()
+    {
+        if (Posed)
+        {
+            return;
+        }
+        Posed = true;
+        var b = Body;
+        Center = b.WorldCenter.ToNumerics();
+        LocalCenter = b.LocalCenter.ToNumerics();
+        Angle = b.Rotation;
+        (Sin, Cos) = MathF.SinCos(Angle);
+        if (b.BodyType != ABodyType.Dynamic || !(b.Mass > 0))
+        {
+            InvMass = 0f;
+            InvInertia = 0f;
+            return;
+        }
+        var ic = b.Inertia - (b.Mass * LocalCenter.LengthSquared());
+        InvMass = 1f / b.Mass;
+        InvInertia = b.FixedRotation || !(ic > 0) ? 0f : 1f / ic;
+    }
+}
+
+/// <summary>
 /// A springy weld solved by the bridge before each Aether step: a soft pin at the anchor and a
 /// soft hold of the relative angle, both with the joint's frequency and damping. Aether's own weld
 /// softens only the angle, which leaves a ragdoll as stiff as a plank.
@@ -17,15 +80,27 @@ internal sealed class SoftWeld
     public Vector2 LocalB;
     public float ReferenceAngle;
 
+    /// <summary>Where the two bodies sit in the world's list of <see cref="SoftBody"/> rows.</summary>
+    internal int SlotA;
+    internal int SlotB;
+
+    /// <summary>How many welds of the same ragdoll come before this one in the world's list.</summary>
+    internal int Turn;
+
     private float _mA, _mB, _iA, _iB;
     private Vector2 _rA, _rB;
     private Vector2 _bias;
     private float _gamma;
     private float _k11, _k12, _k22;
+    private float _invDet;
     private float _angBias, _angGamma, _angMass;
     private Vector2 _impulse;
     private float _angImpulse;
     private bool _skip;
+
+    // The softness depends only on the masses, the spring and the step: kept until one of them changes.
+    private float _softH = float.NaN, _softFrequency, _softDamping, _softMA, _softMB, _softIA, _softIB;
+    private float _biasRate, _angRate;
 
     /// <summary>Linear reaction of the last step in newtons.</summary>
     public Vector2 Reaction(float invDt) => _impulse * invDt;
@@ -43,50 +118,76 @@ internal sealed class SoftWeld
         _angImpulse = 0;
     }
 
-    public void Prepare(float h, float frequency, float damping)
+    public void Prepare(float h, float frequency, float damping, SoftBody[] bodies)
     {
         _impulse = Vector2.Zero;
         _angImpulse = 0;
-        _skip = (!A.Awake || A.BodyType != ABodyType.Dynamic) && (!B.Awake || B.BodyType != ABodyType.Dynamic);
+        ref var a = ref bodies[SlotA];
+        ref var b = ref bodies[SlotB];
+        _skip = (!a.Awake || !a.Dynamic) && (!b.Awake || !b.Dynamic);
         if (_skip)
         {
             return;
         }
-        (_mA, _iA) = InverseMass(A);
-        (_mB, _iB) = InverseMass(B);
-        var qA = A.Rotation;
-        var qB = B.Rotation;
-        _rA = AetherMath.Rotate(LocalA - A.LocalCenter.ToNumerics(), qA);
-        _rB = AetherMath.Rotate(LocalB - B.LocalCenter.ToNumerics(), qB);
-        var c = (B.WorldCenter.ToNumerics() + _rB) - (A.WorldCenter.ToNumerics() + _rA);
+        a.Pose();
+        b.Pose();
+        _mA = a.InvMass;
+        _iA = a.InvInertia;
+        _mB = b.InvMass;
+        _iB = b.InvInertia;
+        var qA = a.Angle;
+        var qB = b.Angle;
+        _rA = AetherMath.Rotate(LocalA - a.LocalCenter, a.Sin, a.Cos);
+        _rB = AetherMath.Rotate(LocalB - b.LocalCenter, b.Sin, b.Cos);
+        var c = (b.Center + _rB) - (a.Center + _rA);
 
-        var omega = 2f * MathF.PI * frequency;
         var invMass = _mA + _mB;
-        var mEff = invMass > 0 ? 1f / invMass : 0f;
-        (_gamma, var biasRate) = Soft(h, mEff, omega, damping);
-        _bias = c * biasRate;
+        var invI = _iA + _iB;
+        if (h != _softH || frequency != _softFrequency || damping != _softDamping || _mA != _softMA || _mB != _softMB || _iA != _softIA || _iB != _softIB)
+        {
+            _softH = h;
+            _softFrequency = frequency;
+            _softDamping = damping;
+            _softMA = _mA;
+            _softMB = _mB;
+            _softIA = _iA;
+            _softIB = _iB;
+            var omega = 2f * MathF.PI * frequency;
+            var mEff = invMass > 0 ? 1f / invMass : 0f;
+            (_gamma, _biasRate) = Soft(h, mEff, omega, damping);
+            var iEff = invI > 0 ? 1f / invI : 0f;
+            (_angGamma, _angRate) = Soft(h, iEff, omega, damping);
+            var angInv = invI + _angGamma;
+            _angMass = angInv > 0 ? 1f / angInv : 0f;
+        }
+        _bias = c * _biasRate;
         _k11 = invMass + (_rA.Y * _rA.Y * _iA) + (_rB.Y * _rB.Y * _iB) + _gamma;
         _k12 = (-_rA.Y * _rA.X * _iA) - (_rB.Y * _rB.X * _iB);
         _k22 = invMass + (_rA.X * _rA.X * _iA) + (_rB.X * _rB.X * _iB) + _gamma;
+        var det = (_k11 * _k22) - (_k12 * _k12);
+        _invDet = det != 0 ? 1f / det : det;
 
-        var invI = _iA + _iB;
-        var iEff = invI > 0 ? 1f / invI : 0f;
-        (_angGamma, var angRate) = Soft(h, iEff, omega, damping);
-        _angBias = AetherMath.AngleDelta(qB - qA, ReferenceAngle) * angRate;
-        var angInv = invI + _angGamma;
-        _angMass = angInv > 0 ? 1f / angInv : 0f;
+        _angBias = AetherMath.AngleDelta(qB - qA, ReferenceAngle) * _angRate;
     }
 
-    public void Solve()
+    /// <summary>
+    /// One pass. Written out a component at a time (the same sums in the same order as the vector
+    /// form), so the processor is not shuffling halves of vectors on the longest chain of the step.
+    /// </summary>
+    public void Solve(SoftBody[] bodies)
     {
         if (_skip)
         {
             return;
         }
-        var vA = A.LinearVelocity.ToNumerics();
-        var vB = B.LinearVelocity.ToNumerics();
-        var wA = A.AngularVelocity;
-        var wB = B.AngularVelocity;
+        ref var a = ref bodies[SlotA];
+        ref var b = ref bodies[SlotB];
+        var vAx = a.V.X;
+        var vAy = a.V.Y;
+        var vBx = b.V.X;
+        var vBy = b.V.Y;
+        var wA = a.W;
+        var wB = b.W;
 
         var angCdot = wB - wA;
         var angImp = -_angMass * (angCdot + _angBias + (_angGamma * _angImpulse));
@@ -94,34 +195,47 @@ internal sealed class SoftWeld
         wA -= _iA * angImp;
         wB += _iB * angImp;
 
-        var cdot = vB + Cross(wB, _rB) - vA - Cross(wA, _rA);
-        var rhs = cdot + _bias + (_gamma * _impulse);
-        var det = (_k11 * _k22) - (_k12 * _k12);
-        if (det != 0)
-        {
-            det = 1f / det;
-        }
-        var imp = -new Vector2(det * ((_k22 * rhs.X) - (_k12 * rhs.Y)), det * ((_k11 * rhs.Y) - (_k12 * rhs.X)));
-        _impulse += imp;
-        vA -= _mA * imp;
-        wA -= _iA * AetherMath.Cross(_rA, imp);
-        vB += _mB * imp;
-        wB += _iB * AetherMath.Cross(_rB, imp);
+        var rA = _rA;
+        var rB = _rB;
+        var rhsX = ((vBx + (-wB * rB.Y)) - vAx - (-wA * rA.Y)) + _bias.X + (_gamma * _impulse.X);
+        var rhsY = ((vBy + (wB * rB.X)) - vAy - (wA * rA.X)) + _bias.Y + (_gamma * _impulse.Y);
+        var det = _invDet;
+        var impX = -(det * ((_k22 * rhsX) - (_k12 * rhsY)));
+        var impY = -(det * ((_k11 * rhsY) - (_k12 * rhsX)));
+        _impulse = new Vector2(_impulse.X + impX, _impulse.Y + impY);
+        var mA = _mA;
+        var mB = _mB;
+        vAx -= mA * impX;
+        vAy -= mA * impY;
+        wA -= _iA * ((rA.X * impY) - (rA.Y * impX));
+        vBx += mB * impX;
+        vBy += mB * impY;
+        wB += _iB * ((rB.X * impY) - (rB.Y * impX));
 
         // Writing a velocity wakes a body; a pair at rest is left to sleep.
-        if (MathF.Abs(angImp) + MathF.Abs(imp.X) + MathF.Abs(imp.Y) < 1e-9f)
+        if (MathF.Abs(angImp) + MathF.Abs(impX) + MathF.Abs(impY) < 1e-9f)
         {
             return;
         }
-        if (A.BodyType == ABodyType.Dynamic)
+        if (a.Dynamic)
         {
-            A.LinearVelocity = vA.ToAether();
-            A.AngularVelocity = wA;
+            Write(ref a, vAx, vAy, wA);
         }
-        if (B.BodyType == ABodyType.Dynamic)
+        if (b.Dynamic)
         {
-            B.LinearVelocity = vB.ToAether();
-            B.AngularVelocity = wB;
+            Write(ref b, vBx, vBy, wB);
+        }
+    }
+
+    private static void Write(ref SoftBody s, float vx, float vy, float w)
+    {
+        s.V = new Vector2(vx, vy);
+        s.W = w;
+        s.Written = true;
+        // Aether wakes a body given a velocity that is not zero, even if a later pass brings it to rest.
+        if (!s.Woken)
+        {
+            s.Woken = ((vx * vx) + (vy * vy)) > 0f || (w * w) > 0f;
         }
     }
 
@@ -139,19 +253,7 @@ internal sealed class SoftWeld
         return (gamma, h * k * gamma);
     }
 
-    private static (float InvMass, float InvInertia) InverseMass(Body b)
-    {
-        if (b.BodyType != ABodyType.Dynamic || !(b.Mass > 0))
-        {
-            return (0f, 0f);
-        }
-        var lc = b.LocalCenter.ToNumerics();
-        var ic = b.Inertia - (b.Mass * lc.LengthSquared());
-        return (1f / b.Mass, b.FixedRotation || !(ic > 0) ? 0f : 1f / ic);
-    }
-
     private static Vector2 Local(Body b, Vector2 world) =>
         AetherMath.Rotate(world - b.Position.ToNumerics(), -b.Rotation);
 
-    private static Vector2 Cross(float w, Vector2 r) => new(-w * r.Y, w * r.X);
 }
