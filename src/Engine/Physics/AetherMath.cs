@@ -28,7 +28,12 @@ internal static class AetherMath
     /// <summary>Difference of two angles folded into (−π, π].</summary>
     public static float AngleDelta(float a, float b)
     {
-        var d = (a - b) % TwoPi;
+        var d = a - b;
+        // Within a turn the remainder is the difference itself: the library call is skipped.
+        if (!(MathF.Abs(d) < TwoPi))
+        {
+            d %= TwoPi;
+        }
         if (d > MathF.PI)
         {
             d -= TwoPi;

@@ -767,7 +767,8 @@ public sealed partial class PhysicsWorld2D : IDisposable
             var j = _soft[i];
             var force = j.Soft.Reaction(invDt);
             j.ReactionForce = force;
-            if (force.Length() > j.BreakForce)
+            // A limb's weld never breaks: no length to work out.
+            if (!float.IsPositiveInfinity(j.BreakForce) && force.Length() > j.BreakForce)
             {
                 j.MarkBroken();
                 j.RemoveFromWorld();

@@ -170,6 +170,10 @@ internal sealed class SoftWeld
         _angBias = AetherMath.AngleDelta(qB - qA, ReferenceAngle) * _angRate;
     }
 
+    /// <summary>
+    /// One pass. Written out a component at a time (the same sums in the same order as the vector
+    /// form), so the processor is not shuffling halves of vectors on the longest chain of the step.
+    /// </summary>
     public void Solve(SoftBody[] bodies)
     {
         if (_skip)
@@ -178,8 +182,10 @@ internal sealed class SoftWeld
         }
         ref var a = ref bodies[SlotA];
         ref var b = ref bodies[SlotB];
-        var vA = a.V;
-        var vB = b.V;
+        var vAx = a.V.X;
+        var vAy = a.V.Y;
+        var vBx = b.V.X;
+        var vBy = b.V.Y;
         var wA = a.W;
         var wB = b.W;
 
@@ -189,38 +195,48 @@ internal sealed class SoftWeld
         wA -= _iA * angImp;
         wB += _iB * angImp;
 
-        var cdot = vB + Cross(wB, _rB) - vA - Cross(wA, _rA);
-        var rhs = cdot + _bias + (_gamma * _impulse);
+        var rA = _rA;
+        var rB = _rB;
+        var rhsX = ((vBx + (-wB * rB.Y)) - vAx - (-wA * rA.Y)) + _bias.X + (_gamma * _impulse.X);
+        var rhsY = ((vBy + (wB * rB.X)) - vAy - (wA * rA.X)) + _bias.Y + (_gamma * _impulse.Y);
         var det = _invDet;
-        var imp = -new Vector2(det * ((_k22 * rhs.X) - (_k12 * rhs.Y)), det * ((_k11 * rhs.Y) - (_k12 * rhs.X)));
-        _impulse += imp;
-        vA -= _mA * imp;
-        wA -= _iA * AetherMath.Cross(_rA, imp);
-        vB += _mB * imp;
-        wB += _iB * AetherMath.Cross(_rB, imp);
+        var impX = -(det * ((_k22 * rhsX) - (_k12 * rhsY)));
+        var impY = -(det * ((_k11 * rhsY) - (_k12 * rhsX)));
+        _impulse = new Vector2(_impulse.X + impX, _impulse.Y + impY);
+        var mA = _mA;
+        var mB = _mB;
+        vAx -= mA * impX;
+        vAy -= mA * impY;
+        wA -= _iA * ((rA.X * impY) - (rA.Y * impX));
+        vBx += mB * impX;
+        vBy += mB * impY;
+        wB += _iB * ((rB.X * impY) - (rB.Y * impX));
 
         // Writing a velocity wakes a body; a pair at rest is left to sleep.
-        if (MathF.Abs(angImp) + MathF.Abs(imp.X) + MathF.Abs(imp.Y) < 1e-9f)
+        if (MathF.Abs(angImp) + MathF.Abs(impX) + MathF.Abs(impY) < 1e-9f)
         {
             return;
         }
         if (a.Dynamic)
         {
-            Write(ref a, vA, wA);
+            Write(ref a, vAx, vAy, wA);
         }
         if (b.Dynamic)
         {
-            Write(ref b, vB, wB);
+            Write(ref b, vBx, vBy, wB);
         }
     }
 
-    private static void Write(ref SoftBody s, Vector2 v, float w)
+    private static void Write(ref SoftBody s, float vx, float vy, float w)
     {
-        s.V = v;
+        s.V = new Vector2(vx, vy);
         s.W = w;
         s.Written = true;
         // Aether wakes a body given a velocity that is not zero, even if a later pass brings it to rest.
-        s.Woken |= ((v.X * v.X) + (v.Y * v.Y)) > 0f || (w * w) > 0f;
+        if (!s.Woken)
+        {
+            s.Woken = ((vx * vx) + (vy * vy)) > 0f || (w * w) > 0f;
+        }
     }
 
     // Box2D's soft constraint: the compliance added to the effective mass and the share of the error fed back per second.
@@ -240,5 +256,4 @@ internal sealed class SoftWeld
     private static Vector2 Local(Body b, Vector2 world) =>
         AetherMath.Rotate(world - b.Position.ToNumerics(), -b.Rotation);
 
-    private static Vector2 Cross(float w, Vector2 r) => new(-w * r.Y, w * r.X);
 }
