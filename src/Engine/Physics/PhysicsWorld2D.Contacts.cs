@@ -354,8 +354,11 @@ public sealed partial class PhysicsWorld2D
         _gone.Clear();
     }
 
-    /// <summary>Every this many steps plus one the quiet pairs that parted or lost their proxies are let go.</summary>
-    private const int QuietSweepSteps = 7;
+    /// <summary>
+    /// Every this many steps plus one the quiet pairs that parted or lost their proxies are let go:
+    /// a crowded arena loses only a few a step, and one left waiting a while costs nothing.
+    /// </summary>
+    private const int QuietSweepSteps = 63;
 
     private void AddQuietPair(in ZonePair p)
     {
