@@ -52,6 +52,21 @@ public abstract class Behaviour : Component
     /// <summary>The same for contact stays (OnCollisionStay2D).</summary>
     protected void HearCollisionStays(bool hear) => Hear(Callbacks.CollisionStay, hear);
 
+    /// <summary>The tags this behaviour's zone callbacks act on, or null for any collider.</summary>
+    internal string[]? ZoneTags { get; private set; }
+
+    /// <summary>
+    /// Declares that this behaviour's zone callbacks (OnTriggerEnter2D/Stay2D/Exit2D) only ever act
+    /// on a collider whose object carries one of these tags, whatever else changes: the physics then
+    /// does not follow overlaps that nobody on either side would act on. The array is kept as given.
+    /// </summary>
+    protected void ListenForZonesTagged(string[] tags)
+    {
+        ArgumentNullException.ThrowIfNull(tags);
+        ZoneTags = tags;
+        Physics.ZoneHearing.Changed();
+    }
+
     private void Hear(Callbacks stays, bool hear)
     {
         var deaf = hear ? _deaf & ~stays : _deaf | stays;

@@ -66,6 +66,7 @@ public sealed class GameObject : EngineObject
                 return;
             }
             _tag = tag;
+            Physics.ZoneHearing.Changed();
             if (_tracked)
             {
                 Host.Retagged(this, old);
@@ -169,6 +170,7 @@ public sealed class GameObject : EngineObject
         component.Attach(this);
         _components.Add(component);
         _heardKnown = false;
+        Physics.ZoneHearing.Added(component);
         if (ActiveInHierarchy)
         {
             component.EngineAwake();

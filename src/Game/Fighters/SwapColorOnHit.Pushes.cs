@@ -79,6 +79,41 @@ public sealed partial class SwapColorOnHit
     // one whose hand holds no weapon never backs away: zone stays then do nothing.
     private bool ZoneStaysMatter => (fixWeapon && pickUp is not null && pickUp && pickUp.picked) || (!isHit && !attacked);
 
+    private static readonly string[] NoTags = [];
+    private static readonly string[] PlayerZoneTag = [Tags.SLOW_PLAYER];
+    private static readonly string[] EnemyZoneTag = [Tags.SLOWTRIGGER];
+    private static readonly string[] PlayerAttackTag = [Tags.PlayerAttack];
+    private static readonly string[] EnemyAttackTag = [Tags.EnemyAttack];
+
+    /// <summary>
+    /// The tags the zone callbacks can ever act on, fixed once the part is set up: an attacking part
+    /// strikes only at the other side's strike zones, a part with a hand backs away only from the
+    /// other side's attacking parts, and a part that is neither acts on no zone at all.
+    /// </summary>
+    private string[] ZoneTagsActedOn()
+    {
+        var strikes = !isHit && tagTriggerCheckAttack.Length > 0;
+        var backs = fixWeapon && tagHit.Length > 0;
+        if (strikes && backs)
+        {
+            return [tagTriggerCheckAttack, tagHit];
+        }
+        if (strikes)
+        {
+            return OneTag(tagTriggerCheckAttack);
+        }
+        return backs ? OneTag(tagHit) : NoTags;
+    }
+
+    private static string[] OneTag(string tag) => tag switch
+    {
+        Tags.SLOW_PLAYER => PlayerZoneTag,
+        Tags.SLOWTRIGGER => EnemyZoneTag,
+        Tags.PlayerAttack => PlayerAttackTag,
+        Tags.EnemyAttack => EnemyAttackTag,
+        _ => [tag],
+    };
+
     /// <summary>The part's hand took or let go of a weapon.</summary>
     internal void HoldingChanged() => HearTriggerStays(ZoneStaysMatter);
 

@@ -206,6 +206,7 @@ public sealed partial class SwapColorOnHit : Behaviour
         isVibration = BadLogic.isVibration;
         fixWeapon = pickUp is not null;
         HearTriggerStays(ZoneStaysMatter);
+        ListenForZonesTagged(ZoneTagsActedOn());
         if (fixedJoint2D is not null)
         {
             fixedJoint2D.DampingRatio = 1.0f;

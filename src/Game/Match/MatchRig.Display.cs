@@ -17,6 +17,13 @@ public sealed partial class MatchRig
     public const string CountdownName = "Countdown";
     public const string BannerName = "Banner";
 
+    /// <summary>The tab that carries the level's name under the timer.</summary>
+    public const string CaptionTabName = "LevelTab";
+
+    private const float CaptionSize = 24;
+    private const float CaptionPadding = 36;
+    private const float CaptionMaxWidth = 420;
+
     /// <summary>
     /// The in-level display: the play group (timer, coins, the on-screen sticks, the keys), the
     /// pause button, the countdown and the end banner, on one canvas that leaves the arrow keys to
@@ -45,9 +52,16 @@ public sealed partial class MatchRig
         TopAnchor(time.RectTransform, 0.5f, new Vector2(52, -48));
         if (LevelTitle() is { Length: > 0 } name)
         {
-            var caption = MatchStyle.Label("txtLevel", play, new Vector2(420, 30), Vector2.Zero, name, 24, MatchStyle.Gold);
+            // On a tab of its own under the timer: the camera moves the arena's top edge and
+            // its platforms behind this line, and bare letters would sit on them.
+            var width = MathF.Min(CaptionMaxWidth, StrokeFont.Measure(name, CaptionSize).X + CaptionPadding);
+            var tab = UiFactory.Panel(CaptionTabName, play, new Vector2(width, 36), MatchStyle.Card, 18);
+            tab.OutlineWidth = 3;
+            tab.OutlineColor = MatchStyle.CardEdge;
+            tab.RaycastTarget = false;
+            TopAnchor(tab.RectTransform, 0.5f, new Vector2(0, -100));
+            var caption = MatchStyle.Label("txtLevel", tab, new Vector2(width - 16, 30), Vector2.Zero, name, CaptionSize, MatchStyle.Gold);
             caption.ShadowColor = MatchStyle.Shadow;
-            TopAnchor(caption.RectTransform, 0.5f, new Vector2(0, -100));
         }
 
         // The coins, top left.

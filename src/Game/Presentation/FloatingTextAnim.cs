@@ -35,10 +35,19 @@ public sealed class FloatingTextAnim : Behaviour
     public float Age => _age;
 
     /// <summary>Height in the world the text is drawn at now: its point plus how far it has risen.</summary>
-    public float DrawnY => Transform.Position.Y + (rise * Eased(life > 0 ? Math.Clamp(_age / life, 0f, 1f) : 1f));
+    public float DrawnY => Transform.Position.Y + (rise * Eased(Progress));
 
-    /// <summary>Rough half width of the text in world units, from its letter count.</summary>
-    public float HalfWidth => label ? 0.3f * worldHeight * label!.Value.Length : 0f;
+    /// <summary>Largest size of the pop-in, as a multiple of the full size.</summary>
+    public const float PopPeak = 1.25f;
+
+    /// <summary>Half the ink width of the shown text in world units, at full size.</summary>
+    public float HalfWidth => label ? HalfWidthOf(label!.Value) : 0f;
+
+    /// <summary>Half the ink width <paramref name="text"/> would have here, at full size and the player's text size.</summary>
+    public float HalfWidthOf(string text) => 0.5f * StrokeFont.Measure(text, worldHeight).X * Text.SizeScale;
+
+    /// <summary>Fraction of the life gone, 0..1.</summary>
+    public float Progress => life > 0 ? Math.Clamp(_age / life, 0f, 1f) : 1f;
 
     /// <summary>Starts the animation from its beginning.</summary>
     public void Play()
@@ -103,7 +112,13 @@ public sealed class FloatingTextAnim : Behaviour
         label.FontSize = worldHeight * unitsPerWorld;
 
         var pop = popTime > 0 && _age < popTime ? PopScale(_age / popTime) : 1f;
-        Transform.LocalScale = new Vector3(pop, pop, 1);
+        // Once popped the scale stands: writing it again each frame would only tell every
+        // transform of the game that something moved.
+        var scale = new Vector3(pop, pop, 1);
+        if (Transform.LocalScale != scale)
+        {
+            Transform.LocalScale = scale;
+        }
 
         var alpha = t <= fadeFrom ? 1f : 1f - ((t - fadeFrom) / MathF.Max(1e-3f, 1f - fadeFrom));
         label.Color = label.Color.WithAlpha(_baseAlpha * Math.Clamp(alpha, 0f, 1f));
@@ -114,5 +129,11 @@ public sealed class FloatingTextAnim : Behaviour
     private static float Eased(float t) => 1f - ((1f - t) * (1f - t));
 
     // Grows past full size and settles back: 0.5 → 1.25 → 1.
-    private static float PopScale(float k) => k < 0.6f ? 0.5f + (0.75f * (k / 0.6f)) : 1.25f - (0.25f * ((k - 0.6f) / 0.4f));
+    private static float PopScale(float k) => k < 0.6f ? 0.5f + ((PopPeak - 0.5f) * (k / 0.6f)) : PopPeak - ((PopPeak - 1f) * ((k - 0.6f) / 0.4f));
+
+    /// <summary>
+    /// How far, at most, a text shown now climbs towards one shown earlier that is <paramref name="progress"/>
+    /// through its life: the younger rises faster (ease out), by rise × 2p(1 − p) by the time the older is gone.
+    /// </summary>
+    public float CatchUp(float progress) => rise * 2f * progress * (1f - progress);
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using RagdollArena.Engine.Core;
+using RagdollArena.Engine.UI;
 
 namespace RagdollArena.Game.Presentation;
 
@@ -11,8 +12,14 @@ namespace RagdollArena.Game.Presentation;
 /// </summary>
 internal static class FloatingTextPool
 {
-    /// <summary>Space between two stacked texts, in letter heights (room for the pop-in growth).</summary>
-    public const float StackGap = 1.1f;
+    /// <summary>
+    /// Space between two stacked texts, in letter heights: both may be at the top of their pop-in
+    /// (1.25 letters tall each), with a little air between.
+    /// </summary>
+    public const float StackGap = FloatingTextAnim.PopPeak + 0.2f;
+
+    /// <summary>Air between two texts side by side, in letter heights.</summary>
+    public const float SideGap = 0.3f;
 
     public static GameObject?[] Build(Behaviour manager, string pref, int maxNum)
     {
@@ -47,7 +54,7 @@ internal static class FloatingTextPool
                 continue;
             }
             var effect = go.GetComponent<TitleSkillEffect>();
-            var y = effect?.anim is { } anim ? ClearY(gos, pos.X, pos.Y, anim, txt.Length) : pos.Y;
+            var y = effect?.anim is { } anim ? ClearY(gos, pos.X, pos.Y, anim, txt) : pos.Y;
             go.Transform.Position = new Vector3(pos.X, y, 0);
             go.SetActive(true);
             if (effect is not null)
@@ -60,11 +67,13 @@ internal static class FloatingTextPool
 
     /// <summary>
     /// The lowest height from <paramref name="y"/> up where a new text clears every text of the
-    /// pool still showing over it. Pushed only upwards, so it settles within one pass per text.
+    /// pool still showing over it, popped in at full growth included. Below an older text it must
+    /// also leave room for the climb it makes on it (a younger text rises faster); above one the
+    /// gap only grows. Pushed only upwards, so it settles within one pass per text.
     /// </summary>
-    private static float ClearY(GameObject?[] gos, float x, float y, FloatingTextAnim fresh, int letters)
+    private static float ClearY(GameObject?[] gos, float x, float y, FloatingTextAnim fresh, string txt)
     {
-        var halfWidth = 0.3f * fresh.worldHeight * letters;
+        var halfWidth = FloatingTextAnim.PopPeak * fresh.HalfWidthOf(txt);
         for (var pass = 0; pass <= gos.Length; pass++)
         {
             var moved = false;
@@ -76,13 +85,14 @@ internal static class FloatingTextPool
                     continue;
                 }
                 var anim = other.GetComponent<TitleSkillEffect>()?.anim;
-                if (anim is null || MathF.Abs(anim.Transform.Position.X - x) >= halfWidth + anim.HalfWidth)
+                var letter = MathF.Max(fresh.worldHeight, anim?.worldHeight ?? 0f) * Text.SizeScale;
+                if (anim is null || MathF.Abs(anim.Transform.Position.X - x) >= halfWidth + (FloatingTextAnim.PopPeak * anim.HalfWidth) + (SideGap * letter))
                 {
                     continue;
                 }
-                var gap = StackGap * MathF.Max(fresh.worldHeight, anim.worldHeight);
+                var gap = StackGap * letter;
                 var drawn = anim.DrawnY;
-                if (y > drawn - gap && y < drawn + gap)
+                if (y > drawn - gap - fresh.CatchUp(anim.Progress) && y < drawn + gap)
                 {
                     y = drawn + gap;
                     moved = true;

@@ -17,6 +17,11 @@ public sealed class AutoStickAttack : Behaviour
     /// <summary>The strike-zone tag the weapon lunges at, taken again at every trigger.</summary>
     public string tagg = "";
 
+    /// <summary>Either side's strike zones: the side is the last holder's, known only at the enter.</summary>
+    private static readonly string[] StrikeZoneTags = [Tags.SLOWTRIGGER, Tags.SLOW_PLAYER];
+
+    protected override void Awake() => ListenForZonesTagged(StrikeZoneTags);
+
     protected override void Start() => stick = GetComponentInParent<StickWeaponScript>();
 
     protected override void OnTriggerEnter2D(Collider2D other)

@@ -19,7 +19,14 @@ public sealed class BulletPistol : Behaviour
 
     private Rigidbody2D? _body;
 
-    protected override void Awake() => _body = GetComponent<Rigidbody2D>();
+    private static readonly string[] PlatformTag = [Tags.platform];
+
+    protected override void Awake()
+    {
+        _body = GetComponent<Rigidbody2D>();
+        // Only a platform stops it from a zone; parts it hits do that through their own contacts.
+        ListenForZonesTagged(PlatformTag);
+    }
 
     /// <summary>Places the bullet at <paramref name="pos"/>, turns its x axis along <paramref name="direction"/> and sends it off.</summary>
     public void SetOnStart(Vector3 pos, Vector3 direction)

@@ -9,6 +9,10 @@ public sealed class StickCheckOutPlatform : Behaviour
 {
     public StickWeaponScript? stick;
 
+    private static readonly string[] PlatformTag = [Tags.platform];
+
+    protected override void Awake() => ListenForZonesTagged(PlatformTag);
+
     protected override void Start() => stick = GetComponentInParent<StickWeaponScript>();
 
     // Leaving a platform only clears the note; the weapon's collisions stay as attach set them.

@@ -84,6 +84,8 @@ internal sealed class Listener(List<string> log, string name) : Behaviour
 
     public void HearContactStays(bool hear) => HearCollisionStays(hear);
 
+    public void ListenFor(params string[] tags) => ListenForZonesTagged(tags);
+
     protected override void OnTriggerExit2D(Collider2D other)
     {
         TriggerExits++;

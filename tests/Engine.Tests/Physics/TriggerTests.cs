@@ -166,4 +166,70 @@ public class TriggerTests
         Assert.Equal(1, deaf.TriggerExits);
         Assert.Equal(1, hearing.TriggerExits);
     }
+
+    [Fact]
+    public void A_zone_listening_for_a_tag_follows_only_overlaps_someone_on_either_side_would_act_on()
+    {
+        var w = World(gravity: false);
+        var log = new List<string>();
+        var zone = Box("Zone", Vector2.Zero, new Vector2(6, 2), dynamic: false, trigger: true);
+        var ear = Listen(zone, log);
+        ear.ListenFor("Target");
+        Box("Plain", new Vector2(-2, 0), new Vector2(0.5f, 0.5f));
+        var tagged = Box("Tagged", Vector2.Zero, new Vector2(0.5f, 0.5f));
+        tagged.Tag = "Target";
+        // Its own listener hears every zone, so the pair is followed for both sides.
+        var chatty = Box("Chatty", new Vector2(2, 0), new Vector2(0.5f, 0.5f));
+        Listen(chatty, log);
+        w.Steps(3);
+        Assert.Equal(["Chatty.TriggerEnter:Zone", "Zone.TriggerEnter:Chatty", "Zone.TriggerEnter:Tagged"], log.Order());
+
+        // Switched off and on, the listener finds its overlap followed all along: no second enter.
+        ear.Enabled = false;
+        w.Steps(2);
+        ear.Enabled = true;
+        var stays = ear.TriggerStays;
+        w.Steps(2);
+        Assert.Equal(1, log.Count(e => e == "Zone.TriggerEnter:Tagged"));
+        Assert.True(ear.TriggerStays > stays);
+
+        // Leaving is heard as before.
+        tagged.Transform.Position = new Vector3(0, 10, 0);
+        w.Steps(2);
+        Assert.Contains("Zone.TriggerExit:Tagged", log);
+    }
+
+    public static TheoryData<string> WaysToBeHeard => ["retagged", "listener added", "listener widened"];
+
+    // Whatever makes an overlap worth following, the zone picks it up from the next step on.
+    [Theory]
+    [MemberData(nameof(WaysToBeHeard))]
+    public void An_overlap_nobody_acted_on_is_heard_once_it_matters(string how)
+    {
+        var w = World(gravity: false);
+        var log = new List<string>();
+        var zone = Box("Zone", Vector2.Zero, new Vector2(4, 4), dynamic: false, trigger: true);
+        var ear = Listen(zone, log);
+        ear.ListenFor("Target");
+        var box = Box("Box", Vector2.Zero, new Vector2(1, 1));
+        w.Steps(3);
+        // Wandering off long enough for the waiting pair to be let go, and back.
+        box.Transform.Position = new Vector3(10, 0, 0);
+        w.Steps(70);
+        box.Transform.Position = Vector3.Zero;
+        w.Steps(2);
+        Assert.Empty(log);
+
+        switch (how)
+        {
+            case "retagged": box.Tag = "Target"; break;
+            case "listener added": Listen(box, log); break;
+            default: ear.ListenFor("Target", GameObject.DefaultTag); break;
+        }
+        w.Steps(2);
+        Assert.Contains("Zone.TriggerEnter:Box", log);
+        box.Transform.Position = new Vector3(10, 0, 0);
+        w.Steps(2);
+        Assert.Contains("Zone.TriggerExit:Box", log);
+    }
 }

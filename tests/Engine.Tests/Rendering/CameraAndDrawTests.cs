@@ -168,6 +168,29 @@ public class CameraAndDrawTests
     }
 
     [Theory]
+    [InlineData(ShapeKind.Circle, 0f, 0.045f, 0.35f, 1)]   // a clear overlay with an edge: the edge alone
+    [InlineData(ShapeKind.Capsule, 0f, 0.045f, 0.35f, 1)]
+    [InlineData(ShapeKind.Capsule, 0f, 0.045f, 0f, 0)]     // clear fill and clear edge: nothing
+    [InlineData(ShapeKind.Circle, 0f, 0f, 0.35f, 0)]       // clear, no edge
+    [InlineData(ShapeKind.Box, 0f, 0.045f, 0.35f, 0)]      // boxes have no edge to draw
+    [InlineData(ShapeKind.Capsule, 0.5f, 0.045f, 0f, 1)]   // half see-through with a clear edge: the fill alone
+    [InlineData(ShapeKind.Circle, 1f, 0.045f, 0.35f, 2)]   // edge under fill
+    public void See_through_parts_of_a_shape_are_not_drawn(ShapeKind shape, float fillAlpha, float outline, float outlineAlpha, int calls)
+    {
+        var (w, screen) = Make();
+        AddCamera(0, 0, 5);
+        var s = AddShape("s", 0, new Color(1, 0, 0, fillAlpha));
+        s.Shape = shape;
+        s.Outline = outline;
+        s.OutlineColor = new Color(0, 0, 0, outlineAlpha);
+
+        w.Step();
+
+        Assert.Equal(calls, screen.Shapes.Count);
+        Assert.DoesNotContain(screen.Shapes, c => c.A == 0);
+    }
+
+    [Theory]
     [InlineData(-5f, 8.2f, 0f, 7.8f, 0f)]     // the view is larger than the arena: centred on it
     [InlineData(-5f, 7.8f, 0f, 7.8f, 0f)]     // exactly as large: centred too
     [InlineData(-5f, 6.7f, 0f, 7.8f, -1.1f)]  // smaller, aimed near the floor: slides up to the floor

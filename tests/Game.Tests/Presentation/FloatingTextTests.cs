@@ -31,7 +31,7 @@ public class FloatingTextTests
         }
         coins.playEffect(at, "999");
 
-        var step = 1.1f * coins.Gos[0]!.GetComponent<FloatingTextAnim>()!.worldHeight;
+        var step = FloatingTextPool.StackGap * coins.Gos[0]!.GetComponent<FloatingTextAnim>()!.worldHeight;
         for (var i = 0; i < coins.Gos.Length; i++)
         {
             var go = coins.Gos[i]!;
@@ -78,6 +78,32 @@ public class FloatingTextTests
                     }
                 }
             }
+            stage.Step();
+        }
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f)]        // one strike, two labels at once
+    [InlineData(0.2f, -0.1f, 0.03f)] // the second still popping in over the first
+    [InlineData(0.3f, -0.25f, 0.5f)] // the second just below one half risen, which it climbs towards
+    [InlineData(3.1f, 0f, 0f)]       // side by side, a little more than one label apart
+    public void Two_labels_of_the_same_text_never_touch_popping_in_or_rising(float dx, float dy, float later)
+    {
+        var (stage, rig) = Make();
+        var texts = rig.SkillTexts;
+        texts.playEffect(Vector3.Zero, "HEAD KICK");
+        stage.Run(later);
+        texts.playEffect(new Vector3(dx, dy, 0), "HEAD KICK");
+        var a = texts.Gos[0]!.GetComponent<FloatingTextAnim>()!;
+        var b = texts.Gos[1]!.GetComponent<FloatingTextAnim>()!;
+        var ink = Engine.Rendering.StrokeFont.Measure("HEAD KICK", a.worldHeight);
+        for (var frame = 0; frame < 70 && a.GameObject.ActiveSelf && b.GameObject.ActiveSelf; frame++)
+        {
+            // The ink boxes as drawn now, grown by the pop-in.
+            float sa = a.Transform.LocalScale.Y, sb = b.Transform.LocalScale.Y;
+            var apartX = MathF.Abs(a.Transform.Position.X - b.Transform.Position.X) - (0.5f * ink.X * (sa + sb));
+            var apartY = MathF.Abs(a.DrawnY - b.DrawnY) - (0.5f * ink.Y * (sa + sb));
+            Assert.True(apartX > 0 || apartY > 0, $"labels touch at frame {frame}: {apartX:0.000} apart sideways, {apartY:0.000} up");
             stage.Step();
         }
     }

@@ -1,0 +1,73 @@
+using RagdollArena.Engine.Core;
+
+namespace RagdollArena.Engine.Physics;
+
+/// <summary>
+/// Who could act on a zone overlap. Behaviours may declare the tags their zone callbacks act on;
+/// an overlap whose partners no behaviour on either side listens for is not followed at all (most
+/// of a crowded arena's zone pairs: strike zones brushing their own side, weapons' platform checks
+/// brushing limbs). The stamp moves whenever the answer may have changed, and the kept zone pairs
+/// ask again.
+/// </summary>
+internal static class ZoneHearing
+{
+    private const Callbacks ZoneCallbacks = Callbacks.TriggerEnter | Callbacks.TriggerStay | Callbacks.TriggerExit;
+
+    private static int s_stamp = 1;
+
+    /// <summary>Moves on a tag change, a declaration, or a zone-hearing behaviour added anywhere.</summary>
+    internal static int Stamp => Volatile.Read(ref s_stamp);
+
+    internal static void Changed() => Interlocked.Increment(ref s_stamp);
+
+    internal static void Added(Component component)
+    {
+        if (component is Behaviour b && (b.Mask & ZoneCallbacks) != 0)
+        {
+            Changed();
+        }
+    }
+
+    /// <summary>
+    /// Whether a behaviour hearing either collider's zone callbacks could act on the other: both
+    /// objects of each side are asked (its own and its body's), switched-off behaviours too, so
+    /// switching one on again finds its overlaps followed all along.
+    /// </summary>
+    internal static bool Heeded(Collider2D a, Collider2D b) =>
+        Heeds(a, b.GameObject.Tag) || Heeds(b, a.GameObject.Tag);
+
+    private static bool Heeds(Collider2D c, string tag)
+    {
+        var go = c.GameObject;
+        if (ListensFor(go, tag))
+        {
+            return true;
+        }
+        var rb = c.AttachedRigidbody;
+        return rb is not null && rb.GameObject != go && ListensFor(rb.GameObject, tag);
+    }
+
+    private static bool ListensFor(GameObject go, string tag)
+    {
+        var comps = go.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || (b.Mask & ZoneCallbacks) == 0)
+            {
+                continue;
+            }
+            if (b.ZoneTags is not { } tags)
+            {
+                return true;
+            }
+            for (var k = 0; k < tags.Length; k++)
+            {
+                if (string.Equals(tags[k], tag, StringComparison.Ordinal))
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
+}
