@@ -82,8 +82,8 @@ public sealed partial class PhysicsWorld2D : IDisposable
             AetherWorld.Remove(row[i]);
         }
         RemovePoolFillers();
-        _begun.Clear();
         _touching.Clear();
+        _touchingBefore = 0;
         _events.Clear();
     }
 
@@ -489,11 +489,13 @@ public sealed partial class PhysicsWorld2D : IDisposable
 
     /// <summary>
     /// The welds in the order the passes take them: one weld of each ragdoll (each set of bodies
-    /// the welds tie together) in turn. Welds of different ragdolls share no body, so the order
-    /// between them changes no result, and the processor works on several ragdolls at once
-    /// instead of waiting on each weld's velocities before the next.
+    /// the welds tie together) in turn, a few side by side in <see cref="_softLanes"/>. Welds of
+    /// different ragdolls share no body, so the order between them changes no result, and the
+    /// processor works on several ragdolls at once instead of waiting on each weld's velocities
+    /// before the next.
     /// </summary>
     private SoftWeld[] _softOrder = new SoftWeld[64];
+    private readonly SoftLanes _softLanes = new();
 
     // Scratch for laying out the rows and the order: a ragdoll for each row, each weld's turn within its ragdoll.
     private int[] _softParent = new int[64];
@@ -521,19 +523,19 @@ public sealed partial class PhysicsWorld2D : IDisposable
         {
             rows[i].Gather();
         }
+        var lanes = _softLanes;
         for (var i = 0; i < _soft.Count; i++)
         {
             var j = _soft[i];
-            j.Soft.Prepare(dt, j.SoftFrequency, j.SoftDamping, rows);
+            j.Soft.Prepare(dt, j.SoftFrequency, j.SoftDamping, rows, lanes);
         }
-        var order = _softOrder;
-        var count = _soft.Count;
         for (var it = 0; it < SoftIterations; it++)
         {
-            for (var i = 0; i < count; i++)
-            {
-                order[i].Solve(rows);
-            }
+            lanes.Pass(rows);
+        }
+        for (var i = 0; i < _soft.Count; i++)
+        {
+            _soft[i].Soft.Unload(lanes);
         }
         // Only a body some weld pushed is written back: writing a velocity wakes a body.
         for (var i = 0; i < _softBodyCount; i++)
@@ -622,10 +624,31 @@ public sealed partial class PhysicsWorld2D : IDisposable
         {
             turnStart[t + 1] += turnStart[t];
         }
+        var chunks = 0;
+        for (var t = 0; t < turns; t++)
+        {
+            var inTurn = turnStart[t + 1] - turnStart[t];
+            chunks += (inTurn + SoftLanes.Width - 1) / SoftLanes.Width;
+        }
         for (var i = 0; i < welds; i++)
         {
             var s = _soft[i].Soft;
             _softOrder[turnStart[s.Turn]++] = s;
+        }
+        // Each turn fills whole chunks of its own: a ragdoll's next weld is never beside its last.
+        _softLanes.Reset(chunks);
+        var lane = 0;
+        var at = 0;
+        for (var t = 0; t < turns; t++)
+        {
+            for (; at < turnStart[t]; at++)
+            {
+                var s = _softOrder[at];
+                s.Lane = lane++;
+                _softLanes.SlotA[s.Lane] = s.SlotA;
+                _softLanes.SlotB[s.Lane] = s.SlotB;
+            }
+            lane = (lane + SoftLanes.Width - 1) / SoftLanes.Width * SoftLanes.Width;
         }
         for (var i = welds; i < _softOrder.Length && _softOrder[i] is not null; i++)
         {

@@ -215,7 +215,7 @@ public class TriggerTests
         w.Steps(3);
         // Wandering off long enough for the waiting pair to be let go, and back.
         box.Transform.Position = new Vector3(10, 0, 0);
-        w.Steps(10);
+        w.Steps(70);
         box.Transform.Position = Vector3.Zero;
         w.Steps(2);
         Assert.Empty(log);
