@@ -151,6 +151,14 @@ public sealed class Transform : Component
     /// </summary>
     internal Matrix3x2 LocalToWorld() => World().Matrix;
 
+    /// <summary><see cref="LocalToWorld()"/> and <see cref="LossyScale"/> from one look at the kept pose.</summary>
+    internal Matrix3x2 LocalToWorld(out Vector3 lossyScale)
+    {
+        ref readonly var w = ref World();
+        lossyScale = w.Scale;
+        return w.Matrix;
+    }
+
     private ref readonly WorldPose World()
     {
         if (_worldPose.At != _poses.Changes)
@@ -365,9 +373,22 @@ public sealed class Transform : Component
     /// <summary>Moves the transform without telling physics: the bridge writes simulated poses this way.</summary>
     internal void SetWorldPoseFromPhysics(Vector2 position, float rotationDegrees)
     {
-        var z = Position.Z;
-        SetWorldPositionRaw(new Vector3(position, z));
+        SetWorldPositionRaw(new Vector3(position, WorldZ()));
         SetWorldRotationRaw(rotationDegrees);
+    }
+
+    /// <summary>
+    /// <see cref="Position"/>'s z alone: each level adds its own z, unscaled and unturned, in the
+    /// same order as <see cref="TransformPoint"/> does, so the sum is the same to the last bit.
+    /// </summary>
+    private float WorldZ()
+    {
+        var z = _localPosition.Z;
+        for (var p = Parent; p is not null; p = p.Parent)
+        {
+            z = p._localPosition.Z + z;
+        }
+        return z;
     }
 
     private void SetWorldPositionRaw(Vector3 world)

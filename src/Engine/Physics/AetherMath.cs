@@ -28,7 +28,12 @@ internal static class AetherMath
     /// <summary>Difference of two angles folded into (−π, π].</summary>
     public static float AngleDelta(float a, float b)
     {
-        var d = (a - b) % TwoPi;
+        var d = a - b;
+        // Within a turn the remainder is the difference itself: the library call is skipped.
+        if (!(MathF.Abs(d) < TwoPi))
+        {
+            d %= TwoPi;
+        }
         if (d > MathF.PI)
         {
             d -= TwoPi;
@@ -43,8 +48,12 @@ internal static class AetherMath
     public static Vector2 Rotate(Vector2 v, float radians)
     {
         var (sin, cos) = MathF.SinCos(radians);
-        return new Vector2((v.X * cos) - (v.Y * sin), (v.X * sin) + (v.Y * cos));
+        return Rotate(v, sin, cos);
     }
+
+    /// <summary>Turns by an angle whose sine and cosine are already known.</summary>
+    public static Vector2 Rotate(Vector2 v, float sin, float cos) =>
+        new((v.X * cos) - (v.Y * sin), (v.X * sin) + (v.Y * cos));
 
     public static float Cross(Vector2 a, Vector2 b) => (a.X * b.Y) - (a.Y * b.X);
 }

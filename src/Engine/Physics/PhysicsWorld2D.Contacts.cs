@@ -17,13 +17,19 @@ namespace RagdollArena.Engine.Physics;
 public sealed partial class PhysicsWorld2D
 {
     private readonly List<PhysicsEvent> _events = new(1024);
-    private readonly HashSet<Contact> _begun = new(256);
 
     /// <summary>
     /// The contacts touching now, in the order they began: most of Aether's contacts are boxes that
     /// merely come near, and the stays need only these.
     /// </summary>
     private readonly List<Contact> _touching = new(256);
+
+    /// <summary>
+    /// How many contacts at the front of <see cref="_touching"/> were touching before this step: the
+    /// ones after them began in it and hear an enter, not a stay. (A set of the fresh ones was
+    /// cleared every step, buckets and all, and the contact pool's fillers had grown it to thousands.)
+    /// </summary>
+    private int _touchingBefore;
     // Trigger overlaps live in slots handed out and taken back as a dictionary does its entries
     // (the last freed first, else the next new one), so the exits, read in slot order, come out as
     // they always have. A kept zone pair holds its overlap's slot while they overlap: only a new
@@ -41,6 +47,12 @@ public sealed partial class PhysicsWorld2D
     private readonly BroadphaseDelegate _makeContact;
     private ZonePair[] _zonePairs = new ZonePair[ZonePairRoom];
     private int _zonePairCount;
+
+    // Pairs nobody on either side would act on wait here, untested, until the answer may have
+    // changed; now and then the ones whose boxes parted or whose proxies went are let go.
+    private ZonePair[] _quietPairs = new ZonePair[ZonePairRoom];
+    private int _quietPairCount;
+    private int _quietStamp;
     private readonly Dictionary<long, ZonePairKey> _zonePairKeys = new(ZonePairRoom);
     private int _zonePairRoom = ZonePairRoom;
 
@@ -112,7 +124,6 @@ public sealed partial class PhysicsWorld2D
 
     private bool OnBeginContact(Contact contact)
     {
-        _begun.Add(contact);
         // Read the closing speed now, before the solver answers the impact.
         if (contact.FixtureA.Tag is Collider2D a && contact.FixtureB.Tag is Collider2D b)
         {
@@ -134,9 +145,26 @@ public sealed partial class PhysicsWorld2D
         if (contact.FixtureA?.Tag is Collider2D a && contact.FixtureB?.Tag is Collider2D b)
         {
             _events.Add(new PhysicsEvent(PhysicsEventKind.CollisionExit, a, b));
-            RemoveSame(_touching, contact);
+            StopTouching(contact);
         }
-        _begun.Remove(contact);
+    }
+
+    /// <summary>Takes a contact out of the touching ones, keeping their order.</summary>
+    private void StopTouching(Contact contact)
+    {
+        var touching = _touching;
+        for (var i = touching.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(touching[i], contact))
+            {
+                touching.RemoveAt(i);
+                if (i < _touchingBefore)
+                {
+                    _touchingBefore--;
+                }
+                return;
+            }
+        }
     }
 
     private static Vector2 PointVelocity(Body? body, Vector2 point)
@@ -166,13 +194,18 @@ public sealed partial class PhysicsWorld2D
         }
         // Zone pairs are found inside Aether's step: room for twice the pairs kept now, and for a
         // crowd in a heap (over 20 a body seen in the armory).
-        if (Math.Max(_zonePairCount * 2, _bodies.Count * ZonePairsPerBody) > _zonePairRoom)
+        var pairsKept = _zonePairCount + _quietPairCount;
+        if (Math.Max(pairsKept * 2, _bodies.Count * ZonePairsPerBody) > _zonePairRoom)
         {
-            _zonePairRoom = _zonePairKeys.EnsureCapacity(Math.Max(_zonePairCount * 3, _bodies.Count * ZonePairsPerBody));
+            _zonePairRoom = _zonePairKeys.EnsureCapacity(Math.Max(pairsKept * 3, _bodies.Count * ZonePairsPerBody));
         }
         if (_zonePairs.Length < _zonePairRoom)
         {
             Array.Resize(ref _zonePairs, _zonePairRoom);
+        }
+        if (_quietPairs.Length < _zonePairRoom)
+        {
+            Array.Resize(ref _quietPairs, _zonePairRoom);
         }
         if (_overlapSlots.Length < _overlapRoom)
         {
@@ -217,7 +250,9 @@ public sealed partial class PhysicsWorld2D
     {
         _stepCount++;
         var touching = _touching;
-        for (var i = 0; i < touching.Count; i++)
+        // The contacts that began this step come last and get their enter instead.
+        var before = Math.Min(_touchingBefore, touching.Count);
+        for (var i = 0; i < before; i++)
         {
             var c = touching[i];
             if (!c.IsTouching || !c.Enabled)
@@ -230,7 +265,7 @@ public sealed partial class PhysicsWorld2D
             }
             // Most resting pairs (limbs on the floor, on each other) have nobody asking how they
             // are; that is known per collider, so it is asked before the look-up of fresh contacts.
-            if ((!a.HearsStay(_stepCount) && !b.HearsStay(_stepCount)) || _begun.Contains(c))
+            if (!a.HearsStay(_stepCount) && !b.HearsStay(_stepCount))
             {
                 continue;
             }
@@ -242,7 +277,7 @@ public sealed partial class PhysicsWorld2D
                 PhysicsEventKind.CollisionStay, a, b, normal.ToNumerics(), p0, p1, count,
                 PointVelocity(c.FixtureA.Body, p0), PointVelocity(c.FixtureB.Body, p0)));
         }
-        _begun.Clear();
+        _touchingBefore = touching.Count;
         FrameSections.End(FrameSection.Stays);
         CollectTriggers();
         FrameSections.End(FrameSection.Triggers);
@@ -260,10 +295,18 @@ public sealed partial class PhysicsWorld2D
         // Numbered across every world: a collider's per-pass answers must never match another world's pass.
         _triggerPass = Interlocked.Increment(ref s_triggerPasses);
         var broadPhase = AetherWorld.ContactManager.BroadPhase;
+        var heedStamp = ZoneHearing.Stamp;
+        if (heedStamp != _quietStamp)
+        {
+            WakeQuietPairs(heedStamp);
+        }
+        else if ((_stepCount & QuietSweepSteps) == 0)
+        {
+            SweepQuietPairs(broadPhase);
+        }
         var pairs = _zonePairs;
         var count = _zonePairCount;
         var kept = 0;
-        var heedStamp = ZoneHearing.Stamp;
         for (var i = 0; i < count; i++)
         {
             ref var p = ref pairs[i];
@@ -275,12 +318,22 @@ public sealed partial class PhysicsWorld2D
                 ForgetZonePairKey(in p);
                 continue;
             }
-            // A pair nobody on either side would act on is followed no further than its broadphase boxes.
-            if (p.FilterStamp != _filterStamp || p.HeedStamp != heedStamp)
+            // A pair nobody on either side would act on any more waits with the quiet ones (an
+            // overlap it had ends: its slot is not kept).
+            if (p.HeedStamp != heedStamp)
+            {
+                p.HeedStamp = heedStamp;
+                if (!ZoneHearing.Heeded(t, other))
+                {
+                    p.Slot = -1;
+                    AddQuietPair(in p);
+                    continue;
+                }
+            }
+            if (p.FilterStamp != _filterStamp)
             {
                 p.FilterStamp = _filterStamp;
-                p.HeedStamp = heedStamp;
-                p.Touchable = Touchable(t, other) && ZoneHearing.Heeded(t, other);
+                p.Touchable = Touchable(t, other);
             }
             var overlapping = p.Touchable && OrientedBox.Overlap(t.BoxForPass(_triggerPass), other.BoxForPass(_triggerPass));
             if (overlapping)
@@ -323,6 +376,74 @@ public sealed partial class PhysicsWorld2D
             _events.Add(new PhysicsEvent(PhysicsEventKind.TriggerExit, o.Trigger, o.Other));
         }
         _gone.Clear();
+    }
+
+    /// <summary>
+    /// Every this many steps plus one the quiet pairs that parted or lost their proxies are let go:
+    /// a crowded arena loses only a few a step, and one left waiting a while costs nothing.
+    /// </summary>
+    private const int QuietSweepSteps = 63;
+
+    private void AddQuietPair(in ZonePair p)
+    {
+        if (_quietPairCount == _quietPairs.Length)
+        {
+            Array.Resize(ref _quietPairs, _quietPairs.Length * 2);
+        }
+        _quietPairs[_quietPairCount++] = p;
+    }
+
+    /// <summary>Who would act on a pair may have changed: the quiet pairs someone now heeds join the followed ones, at the end.</summary>
+    private void WakeQuietPairs(int heedStamp)
+    {
+        _quietStamp = heedStamp;
+        var quiet = _quietPairs;
+        var kept = 0;
+        for (var i = 0; i < _quietPairCount; i++)
+        {
+            ref var p = ref quiet[i];
+            p.HeedStamp = heedStamp;
+            var alive = p.Trigger.ProxyGeneration == p.TriggerGeneration && p.Other.ProxyGeneration == p.OtherGeneration;
+            if (alive && ZoneHearing.Heeded(p.Trigger, p.Other))
+            {
+                if (_zonePairCount == _zonePairs.Length)
+                {
+                    Array.Resize(ref _zonePairs, _zonePairs.Length * 2);
+                }
+                _zonePairs[_zonePairCount++] = p;
+                continue;
+            }
+            if (kept != i)
+            {
+                quiet[kept] = p;
+            }
+            kept++;
+        }
+        Array.Clear(quiet, kept, _quietPairCount - kept);
+        _quietPairCount = kept;
+    }
+
+    private void SweepQuietPairs(IBroadPhase broadPhase)
+    {
+        var quiet = _quietPairs;
+        var kept = 0;
+        for (var i = 0; i < _quietPairCount; i++)
+        {
+            ref var p = ref quiet[i];
+            if (p.Trigger.ProxyGeneration != p.TriggerGeneration || p.Other.ProxyGeneration != p.OtherGeneration
+                || !broadPhase.TestOverlap(p.TriggerProxy, p.OtherProxy))
+            {
+                ForgetZonePairKey(in p);
+                continue;
+            }
+            if (kept != i)
+            {
+                quiet[kept] = p;
+            }
+            kept++;
+        }
+        Array.Clear(quiet, kept, _quietPairCount - kept);
+        _quietPairCount = kept;
     }
 
     /// <summary>A pair seen overlapping that was not last pass: a stay if its colliders still overlap under other proxies, else an enter. Returns its slot.</summary>
@@ -408,6 +529,13 @@ public sealed partial class PhysicsWorld2D
         }
         // A new pair, or proxy numbers handed on from fixtures gone since (their pair drops out next pass).
         seen = who;
+        // Nobody would act on it: it waits with the quiet pairs from the start.
+        pair.HeedStamp = ZoneHearing.Stamp;
+        if (!ZoneHearing.Heeded(a, b))
+        {
+            AddQuietPair(in pair);
+            return;
+        }
         if (_zonePairCount == _zonePairs.Length)
         {
             Array.Resize(ref _zonePairs, _zonePairs.Length * 2);

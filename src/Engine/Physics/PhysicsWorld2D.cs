@@ -82,8 +82,8 @@ public sealed partial class PhysicsWorld2D : IDisposable
             AetherWorld.Remove(row[i]);
         }
         RemovePoolFillers();
-        _begun.Clear();
         _touching.Clear();
+        _touchingBefore = 0;
         _events.Clear();
     }
 
@@ -427,6 +427,7 @@ public sealed partial class PhysicsWorld2D : IDisposable
     internal void AddSoft(Joint2D joint)
     {
         _soft.Add(joint);
+        _softRowsDirty = true;
         (joint.Soft.A.Tag as Rigidbody2D)?.SoftJoints.Add(joint);
         (joint.Soft.B.Tag as Rigidbody2D)?.SoftJoints.Add(joint);
     }
@@ -434,6 +435,7 @@ public sealed partial class PhysicsWorld2D : IDisposable
     internal void RemoveSoft(Joint2D joint)
     {
         RemoveSame(_soft, joint);
+        _softRowsDirty = true;
         if (joint.Soft.A.Tag is Rigidbody2D a)
         {
             RemoveSame(a.SoftJoints, joint);
@@ -481,24 +483,229 @@ public sealed partial class PhysicsWorld2D : IDisposable
         return false;
     }
 
+    /// <summary>The bodies the springy welds hold, one row each, shared by all welds on a body.</summary>
+    private SoftBody[] _softBodies = new SoftBody[64];
+    private int _softBodyCount;
+
+    /// <summary>
+    /// The welds in the order the passes take them: one weld of each ragdoll (each set of bodies
+    /// the welds tie together) in turn, a few side by side in <see cref="_softLanes"/>. Welds of
+    /// different ragdolls share no body, so the order between them changes no result, and the
+    /// processor works on several ragdolls at once instead of waiting on each weld's velocities
+    /// before the next.
+    /// </summary>
+    private SoftWeld[] _softOrder = new SoftWeld[64];
+    private readonly SoftLanes _softLanes = new();
+
+    // Scratch for laying out the rows and the order: a ragdoll for each row, each weld's turn within its ragdoll.
+    private int[] _softParent = new int[64];
+    private int[] _softRank = new int[64];
+    private int[] _softTurnStart = new int[64];
+
+    /// <summary>A weld joined or left: the rows are laid out again before the next passes.</summary>
+    private bool _softRowsDirty = true;
+
+    /// <summary>Bumped with each new layout, so a body's row number from an older one is not trusted.</summary>
+    private int _softRowsVersion;
+
     private void SolveSoft(float dt)
     {
         if (_soft.Count == 0)
         {
             return;
         }
+        if (_softRowsDirty)
+        {
+            LayOutSoftRows();
+        }
+        var rows = _softBodies;
+        for (var i = 0; i < _softBodyCount; i++)
+        {
+            rows[i].Gather();
+        }
+        var lanes = _softLanes;
         for (var i = 0; i < _soft.Count; i++)
         {
             var j = _soft[i];
-            j.Soft.Prepare(dt, j.SoftFrequency, j.SoftDamping);
+            j.Soft.Prepare(dt, j.SoftFrequency, j.SoftDamping, rows, lanes);
         }
         for (var it = 0; it < SoftIterations; it++)
         {
-            for (var i = 0; i < _soft.Count; i++)
+            lanes.Pass(rows);
+        }
+        for (var i = 0; i < _soft.Count; i++)
+        {
+            _soft[i].Soft.Unload(lanes);
+        }
+        // Only a body some weld pushed is written back: writing a velocity wakes a body.
+        for (var i = 0; i < _softBodyCount; i++)
+        {
+            ref var row = ref rows[i];
+            if (row.Written)
             {
-                _soft[i].Soft.Solve();
+                if (row.Woken)
+                {
+                    row.Body.Awake = true;
+                }
+                row.Body.LinearVelocity = row.V.ToAether();
+                row.Body.AngularVelocity = row.W;
             }
         }
+    }
+
+    private void LayOutSoftRows()
+    {
+        _softRowsDirty = false;
+        _softRowsVersion++;
+        for (var i = 0; i < _softBodyCount; i++)
+        {
+            _softBodies[i].Body = null!;
+        }
+        _softBodyCount = 0;
+        for (var i = 0; i < _soft.Count; i++)
+        {
+            var s = _soft[i].Soft;
+            s.SlotA = SoftRow(s.A);
+            s.SlotB = SoftRow(s.B);
+        }
+        OrderSoftWelds();
+    }
+
+    /// <summary>
+    /// Lays the welds out one ragdoll at a time in turn, each ragdoll's welds in their own order.
+    /// A body of the game's own ties its welds together whatever its type now (a body can turn
+    /// dynamic later); the ground is never moved by a weld and ties nothing.
+    /// </summary>
+    private void OrderSoftWelds()
+    {
+        var welds = _soft.Count;
+        var rows = _softBodyCount;
+        EnsureRoom(ref _softParent, rows);
+        EnsureRoom(ref _softRank, Math.Max(rows, welds));
+        EnsureRoom(ref _softTurnStart, welds + 1);
+        if (_softOrder.Length < welds)
+        {
+            Array.Resize(ref _softOrder, Math.Max(welds, _softOrder.Length * 2));
+        }
+        var parent = _softParent;
+        for (var i = 0; i < rows; i++)
+        {
+            parent[i] = i;
+        }
+        for (var i = 0; i < welds; i++)
+        {
+            var s = _soft[i].Soft;
+            if (_softBodies[s.SlotA].Ties && _softBodies[s.SlotB].Ties)
+            {
+                var a = SoftRoot(parent, s.SlotA);
+                var b = SoftRoot(parent, s.SlotB);
+                if (a != b)
+                {
+                    parent[Math.Max(a, b)] = Math.Min(a, b);
+                }
+            }
+        }
+        // Each weld's turn is the number of welds of its ragdoll before it; the welds then go turn by turn.
+        var seen = _softRank;
+        Array.Clear(seen, 0, rows);
+        var turnStart = _softTurnStart;
+        Array.Clear(turnStart, 0, welds + 1);
+        var turns = 0;
+        for (var i = 0; i < welds; i++)
+        {
+            var s = _soft[i].Soft;
+            var root = SoftRoot(parent, _softBodies[s.SlotA].Ties ? s.SlotA : s.SlotB);
+            var turn = seen[root]++;
+            s.Turn = turn;
+            turnStart[turn + 1]++;
+            turns = Math.Max(turns, turn + 1);
+        }
+        for (var t = 0; t < turns; t++)
+        {
+            turnStart[t + 1] += turnStart[t];
+        }
+        var chunks = 0;
+        for (var t = 0; t < turns; t++)
+        {
+            var inTurn = turnStart[t + 1] - turnStart[t];
+            chunks += (inTurn + SoftLanes.Width - 1) / SoftLanes.Width;
+        }
+        for (var i = 0; i < welds; i++)
+        {
+            var s = _soft[i].Soft;
+            _softOrder[turnStart[s.Turn]++] = s;
+        }
+        // Each turn fills whole chunks of its own: a ragdoll's next weld is never beside its last.
+        _softLanes.Reset(chunks);
+        var lane = 0;
+        var at = 0;
+        for (var t = 0; t < turns; t++)
+        {
+            for (; at < turnStart[t]; at++)
+            {
+                var s = _softOrder[at];
+                s.Lane = lane++;
+                _softLanes.SlotA[s.Lane] = s.SlotA;
+                _softLanes.SlotB[s.Lane] = s.SlotB;
+            }
+            lane = (lane + SoftLanes.Width - 1) / SoftLanes.Width * SoftLanes.Width;
+        }
+        for (var i = welds; i < _softOrder.Length && _softOrder[i] is not null; i++)
+        {
+            _softOrder[i] = null!;
+        }
+    }
+
+    private static int SoftRoot(int[] parent, int i)
+    {
+        while (parent[i] != i)
+        {
+            parent[i] = parent[parent[i]];
+            i = parent[i];
+        }
+        return i;
+    }
+
+    private static void EnsureRoom(ref int[] array, int length)
+    {
+        if (array.Length < length)
+        {
+            array = new int[Math.Max(length, array.Length * 2)];
+        }
+    }
+
+    private int SoftRow(Body body)
+    {
+        var rb = body.Tag as Rigidbody2D;
+        if (rb is not null && rb.SoftRowWorld == this && rb.SoftRowVersion == _softRowsVersion)
+        {
+            return rb.SoftRow;
+        }
+        if (rb is null)
+        {
+            // The ground, or another body of the bridge's own: few, looked for one by one.
+            for (var i = 0; i < _softBodyCount; i++)
+            {
+                if (_softBodies[i].Body == body)
+                {
+                    return i;
+                }
+            }
+        }
+        if (_softBodyCount == _softBodies.Length)
+        {
+            Array.Resize(ref _softBodies, _softBodies.Length * 2);
+        }
+        var row = _softBodyCount++;
+        _softBodies[row].Body = body;
+        _softBodies[row].Ties = rb is not null;
+        if (rb is not null)
+        {
+            rb.SoftRowWorld = this;
+            rb.SoftRowVersion = _softRowsVersion;
+            rb.SoftRow = row;
+        }
+        return row;
     }
 
     internal void UnregisterJoint(Joint2D joint) => _joints.Remove(joint);
@@ -583,7 +790,8 @@ public sealed partial class PhysicsWorld2D : IDisposable
             var j = _soft[i];
             var force = j.Soft.Reaction(invDt);
             j.ReactionForce = force;
-            if (force.Length() > j.BreakForce)
+            // A limb's weld never breaks: no length to work out.
+            if (!float.IsPositiveInfinity(j.BreakForce) && force.Length() > j.BreakForce)
             {
                 j.MarkBroken();
                 j.RemoveFromWorld();

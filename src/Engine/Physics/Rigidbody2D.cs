@@ -59,6 +59,11 @@ public sealed class Rigidbody2D : Component
     /// <summary>The springy welds holding this body, for the contact filter.</summary>
     internal List<Joint2D> SoftJoints { get; } = new(6);
 
+    /// <summary>This body's row among the springy welds' bodies, valid for the world and layout it was given in.</summary>
+    internal int SoftRow;
+    internal PhysicsWorld2D? SoftRowWorld;
+    internal int SoftRowVersion;
+
     /// <summary>Number of ancestors: poses are written parents first so nested bodies land where simulated.</summary>
     internal int Depth { get; private set; }
 

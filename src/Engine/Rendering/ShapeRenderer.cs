@@ -54,10 +54,17 @@ public sealed class ShapeRenderer : Drawable
 
     internal override void DrawWorld(DrawContext ctx)
     {
+        // A see-through shape (a damage overlay before the first hit) puts nothing on screen:
+        // it is left before its transform is even read.
+        var fill = Color.A > 0;
+        var edge = Outline > 0 && OutlineColor.A > 0 && Shape is ShapeKind.Circle or ShapeKind.Capsule;
+        if (!fill && !edge)
+        {
+            return;
+        }
         var t = Transform;
         var r = ctx.Renderer;
-        var s = t.LossyScale;
-        var m = t.LocalToWorld();
+        var m = t.LocalToWorld(out var s);
         var ppu = ctx.PixelsPerUnit;
         var scale = MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
         switch (Shape)
@@ -66,11 +73,14 @@ public sealed class ShapeRenderer : Drawable
             {
                 var c = ctx.ToScreen(Vector2.Transform(Offset, m));
                 var radius = Size.X * 0.5f * scale * ppu;
-                if (Outline > 0)
+                if (edge)
                 {
                     r.DrawCircle(c, radius + (Outline * ppu), OutlineColor);
                 }
-                r.DrawCircle(c, radius, Color);
+                if (fill)
+                {
+                    r.DrawCircle(c, radius, Color);
+                }
                 break;
             }
             case ShapeKind.Ring:
@@ -86,11 +96,14 @@ public sealed class ShapeRenderer : Drawable
                 var a = ctx.ToScreen(Vector2.Transform(new Vector2(Offset.X, Offset.Y - half), m));
                 var b = ctx.ToScreen(Vector2.Transform(new Vector2(Offset.X, Offset.Y + half), m));
                 var radius = Size.X * 0.5f * MathF.Abs(s.X) * ppu;
-                if (Outline > 0)
+                if (edge)
                 {
                     r.DrawCapsule(a, b, radius + (Outline * ppu), OutlineColor);
                 }
-                r.DrawCapsule(a, b, radius, Color);
+                if (fill)
+                {
+                    r.DrawCapsule(a, b, radius, Color);
+                }
                 break;
             }
             case ShapeKind.Box:

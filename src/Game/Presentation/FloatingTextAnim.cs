@@ -112,7 +112,13 @@ public sealed class FloatingTextAnim : Behaviour
         label.FontSize = worldHeight * unitsPerWorld;
 
         var pop = popTime > 0 && _age < popTime ? PopScale(_age / popTime) : 1f;
-        Transform.LocalScale = new Vector3(pop, pop, 1);
+        // Once popped the scale stands: writing it again each frame would only tell every
+        // transform of the game that something moved.
+        var scale = new Vector3(pop, pop, 1);
+        if (Transform.LocalScale != scale)
+        {
+            Transform.LocalScale = scale;
+        }
 
         var alpha = t <= fadeFrom ? 1f : 1f - ((t - fadeFrom) / MathF.Max(1e-3f, 1f - fadeFrom));
         label.Color = label.Color.WithAlpha(_baseAlpha * Math.Clamp(alpha, 0f, 1f));

@@ -48,8 +48,23 @@ public sealed class StickWeaponScript : Behaviour
     public Color32 colorBlock = new(255, 255, 255, 255);
     public ShapeRenderer[] sprs = [];
 
+    private bool _used;
+
     /// <summary>The weapon is held.</summary>
-    public bool used;
+    public bool used
+    {
+        get => _used;
+        set
+        {
+            if (_used == value)
+            {
+                return;
+            }
+            _used = value;
+            // Only a held weapon clashes: one lying loose hears no contact stays.
+            HearCollisionStays(value);
+        }
+    }
 
     public FixedJoint2D? fixedJoint2D;
 
@@ -131,6 +146,7 @@ public sealed class StickWeaponScript : Behaviour
         }
 
         used = false;
+        HearCollisionStays(false);
         // Children wake after their parent, so they still read as inactive here.
         sprs = GetComponentsInChildren<ShapeRenderer>(true);
         var normal = Color.FromBytes(colorNormal.R, colorNormal.G, colorNormal.B, colorNormal.A);

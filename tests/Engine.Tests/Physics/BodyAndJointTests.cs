@@ -24,6 +24,28 @@ public class BodyAndJointTests
         Assert.Equal(-9.81f * scale * 1f, body.Velocity.Y, 1);
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.3f, -2.7f)]
+    [InlineData(-1.1f, 0.1f)]
+    public void A_falling_body_keeps_its_depth_under_a_moved_parent(float parentZ, float ownZ)
+    {
+        var w = World();
+        var holder = new GameObject("Holder");
+        holder.Transform.Position = new Vector3(1, 2, parentZ);
+        holder.Transform.LocalRotation = 30f;
+        holder.Transform.LocalScale = new Vector3(-1.5f, 2f, 1);
+        var box = Box("Box", Vector2.Zero, new Vector2(1, 1));
+        box.Transform.SetParent(holder.Transform);
+        box.Transform.LocalPosition = new Vector3(0.5f, 0.25f, ownZ);
+        var depth = box.Transform.Position.Z;
+
+        w.Steps(20);
+
+        Assert.True(box.Transform.Position.Y < 1.5f, $"fell to {box.Transform.Position.Y}");
+        Assert.Equal(depth, box.Transform.Position.Z);
+    }
+
     [Fact]
     public void A_force_lasts_one_step_and_an_impulse_acts_at_once()
     {

@@ -213,6 +213,11 @@ public class TriggerTests
         ear.ListenFor("Target");
         var box = Box("Box", Vector2.Zero, new Vector2(1, 1));
         w.Steps(3);
+        // Wandering off long enough for the waiting pair to be let go, and back.
+        box.Transform.Position = new Vector3(10, 0, 0);
+        w.Steps(70);
+        box.Transform.Position = Vector3.Zero;
+        w.Steps(2);
         Assert.Empty(log);
 
         switch (how)
