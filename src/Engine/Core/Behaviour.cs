@@ -228,6 +228,7 @@ public abstract class Behaviour : Component
             return;
         }
         Live = shouldBeLive;
+        LiveChanged();
         GameObject.Host.LiveChanges++;
         LiveCallbacks = Live ? Mask & ~_deaf : Callbacks.None;
         GameObject.HeardChanged();
@@ -249,6 +250,7 @@ public abstract class Behaviour : Component
         if (Live)
         {
             Live = false;
+            LiveChanged();
             GameObject.Host.LiveChanges++;
             LiveCallbacks = Callbacks.None;
             GameObject.HeardChanged();
@@ -262,6 +264,11 @@ public abstract class Behaviour : Component
         {
             GameHost.Current.Guard(this, "OnDestroy", static b => b.OnDestroy());
         }
+    }
+
+    /// <summary>Heard by the engine's own kinds right after <see cref="Live"/> changed, before any callback.</summary>
+    private protected virtual void LiveChanged()
+    {
     }
 
     internal void CallStart() => Start();

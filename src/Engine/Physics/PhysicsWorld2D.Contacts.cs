@@ -17,13 +17,19 @@ namespace RagdollArena.Engine.Physics;
 public sealed partial class PhysicsWorld2D
 {
     private readonly List<PhysicsEvent> _events = new(1024);
-    private readonly HashSet<Contact> _begun = new(256);
 
     /// <summary>
     /// The contacts touching now, in the order they began: most of Aether's contacts are boxes that
     /// merely come near, and the stays need only these.
     /// </summary>
     private readonly List<Contact> _touching = new(256);
+
+    /// <summary>
+    /// How many contacts at the front of <see cref="_touching"/> were touching before this step: the
+    /// ones after them began in it and hear an enter, not a stay. (A set of the fresh ones was
+    /// cleared every step, buckets and all, and the contact pool's fillers had grown it to thousands.)
+    /// </summary>
+    private int _touchingBefore;
     // Trigger overlaps live in slots handed out and taken back as a dictionary does its entries
     // (the last freed first, else the next new one), so the exits, read in slot order, come out as
     // they always have. A kept zone pair holds its overlap's slot while they overlap: only a new
@@ -118,7 +124,6 @@ public sealed partial class PhysicsWorld2D
 
     private bool OnBeginContact(Contact contact)
     {
-        _begun.Add(contact);
         // Read the closing speed now, before the solver answers the impact.
         if (contact.FixtureA.Tag is Collider2D a && contact.FixtureB.Tag is Collider2D b)
         {
@@ -140,9 +145,26 @@ public sealed partial class PhysicsWorld2D
         if (contact.FixtureA?.Tag is Collider2D a && contact.FixtureB?.Tag is Collider2D b)
         {
             _events.Add(new PhysicsEvent(PhysicsEventKind.CollisionExit, a, b));
-            RemoveSame(_touching, contact);
+            StopTouching(contact);
         }
-        _begun.Remove(contact);
+    }
+
+    /// <summary>Takes a contact out of the touching ones, keeping their order.</summary>
+    private void StopTouching(Contact contact)
+    {
+        var touching = _touching;
+        for (var i = touching.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(touching[i], contact))
+            {
+                touching.RemoveAt(i);
+                if (i < _touchingBefore)
+                {
+                    _touchingBefore--;
+                }
+                return;
+            }
+        }
     }
 
     private static Vector2 PointVelocity(Body? body, Vector2 point)
@@ -228,7 +250,9 @@ public sealed partial class PhysicsWorld2D
     {
         _stepCount++;
         var touching = _touching;
-        for (var i = 0; i < touching.Count; i++)
+        // The contacts that began this step come last and get their enter instead.
+        var before = Math.Min(_touchingBefore, touching.Count);
+        for (var i = 0; i < before; i++)
         {
             var c = touching[i];
             if (!c.IsTouching || !c.Enabled)
@@ -241,7 +265,7 @@ public sealed partial class PhysicsWorld2D
             }
             // Most resting pairs (limbs on the floor, on each other) have nobody asking how they
             // are; that is known per collider, so it is asked before the look-up of fresh contacts.
-            if ((!a.HearsStay(_stepCount) && !b.HearsStay(_stepCount)) || _begun.Contains(c))
+            if (!a.HearsStay(_stepCount) && !b.HearsStay(_stepCount))
             {
                 continue;
             }
@@ -253,7 +277,7 @@ public sealed partial class PhysicsWorld2D
                 PhysicsEventKind.CollisionStay, a, b, normal.ToNumerics(), p0, p1, count,
                 PointVelocity(c.FixtureA.Body, p0), PointVelocity(c.FixtureB.Body, p0)));
         }
-        _begun.Clear();
+        _touchingBefore = touching.Count;
         FrameSections.End(FrameSection.Stays);
         CollectTriggers();
         FrameSections.End(FrameSection.Triggers);

@@ -82,8 +82,8 @@ public sealed partial class PhysicsWorld2D : IDisposable
             AetherWorld.Remove(row[i]);
         }
         RemovePoolFillers();
-        _begun.Clear();
         _touching.Clear();
+        _touchingBefore = 0;
         _events.Clear();
     }
 

@@ -41,6 +41,30 @@ public class ContactTests
     }
 
     [Fact]
+    public void A_contact_beginning_as_an_older_one_ends_hears_only_its_enter_that_step()
+    {
+        var w = World();
+        var log = new List<string>();
+        Ground();
+        var old = Box("Old", new Vector2(-3, 0.5f), new Vector2(1, 1));
+        var kept = Box("Kept", new Vector2(3, 0.5f), new Vector2(1, 1));
+        var fresh = Box("Fresh", new Vector2(0, 6), new Vector2(1, 1));
+        var keptEar = Listen(kept, log);
+        var freshEar = Listen(fresh, log);
+        w.Steps(5);
+
+        // In one step the oldest contact ends and a new one begins.
+        old.GetComponent<Rigidbody2D>()!.Position = new Vector2(-3, 8);
+        fresh.GetComponent<Rigidbody2D>()!.Position = new Vector2(0, 0.5f);
+        var keptStays = keptEar.Stays;
+        w.Steps(1);
+        Assert.Equal((1, 0), (freshEar.Enters, freshEar.Stays));
+        Assert.Equal(keptStays + 1, keptEar.Stays);
+        w.Steps(1);
+        Assert.Equal((1, 1), (freshEar.Enters, freshEar.Stays));
+    }
+
+    [Fact]
     public void Only_the_behaviours_live_at_the_time_hear_stays_as_they_are_switched_added_and_destroyed()
     {
         var w = World();
