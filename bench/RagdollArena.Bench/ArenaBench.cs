@@ -1,10 +1,8 @@
 using System.Numerics;
 using RagdollArena.Engine.Core;
-using RagdollArena.Engine.Physics;
 using RagdollArena.Game.Content;
 using RagdollArena.Game.Content.Levels;
 using RagdollArena.Game.Fighters;
-using RagdollArena.Game.State;
 
 namespace RagdollArena.Bench;
 
@@ -14,18 +12,13 @@ namespace RagdollArena.Bench;
 /// </summary>
 internal static class ArenaBench
 {
-    private const int WarmUp = 300;
+    // As long as the fights': a shorter one left the runtime still compiling the frame's code, on
+    // the game's thread too, well into the measured frames.
+    private const int WarmUp = 3000;
 
     public static BenchResult Run(int fighters, int frames)
     {
-        var clock = new ManualClock();
-        var host = HeadlessHost.Create(clock, seed: 7);
-        GameLayers.Register();
-        FighterTemplates.Register(host.Templates);
-        BadLogic.speedVelocity = 1f;
-        Physics2D.Gravity = new Vector2(0, -9.81f);
-        host.Scenes.Register("Bench", () => BuildScene(fighters));
-        host.Scenes.LoadNow("Bench");
+        var host = BenchHost.Create(out var clock, seed: 7, "Bench", () => BuildScene(fighters), arms: false);
 
         return SideBySide.Measure(host, clock, WarmUp, frames);
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using RagdollArena.Engine.Core;
-using RagdollArena.Engine.Physics;
 using RagdollArena.Game.Content;
 using RagdollArena.Game.Content.Levels;
 using RagdollArena.Game.Fighters;
@@ -29,16 +28,7 @@ internal static class EndlessBench
 
     public static BenchResult Run(int frames)
     {
-        var clock = new ManualClock();
-        var host = HeadlessHost.Create(clock, seed: 11);
-        GameLayers.Register();
-        FighterTemplates.Register(host.Templates);
-        WeaponTemplates.Register(host.Templates);
-        HazardTemplates.Register(host.Templates);
-        BadLogic.speedVelocity = 1f;
-        Physics2D.Gravity = new Vector2(0, -9.81f);
-        host.Scenes.Register("Endless", BuildScene);
-        host.Scenes.LoadNow("Endless");
+        var host = BenchHost.Create(out var clock, seed: 11, "Endless", BuildScene);
 
         var before = 0;
         var result = SideBySide.Measure(host, clock, WarmUp, frames, () => before = EndlessModeManager.Instance_!.count);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using RagdollArena.Engine.Core;
-using RagdollArena.Engine.Physics;
 using RagdollArena.Game.Content;
 using RagdollArena.Game.Content.Levels;
 using RagdollArena.Game.Fighters;
@@ -37,17 +36,7 @@ internal static class FightBench
 
     public static GameHost Build(int fighters, bool armory, List<HealthScript> healths, out ManualClock clock)
     {
-        clock = new ManualClock();
-        var host = HeadlessHost.Create(clock, seed: 11);
-        GameLayers.Register();
-        FighterTemplates.Register(host.Templates);
-        WeaponTemplates.Register(host.Templates);
-        HazardTemplates.Register(host.Templates);
-        BadLogic.speedVelocity = 1f;
-        Physics2D.Gravity = new Vector2(0, -9.81f);
-        host.Scenes.Register("Fight", () => BuildScene(fighters, healths, armory));
-        host.Scenes.LoadNow("Fight");
-        return host;
+        return BenchHost.Create(out clock, seed: 11, "Fight", () => BuildScene(fighters, healths, armory));
     }
 
     public static BenchResult Run(int frames, out int hits, int fighters = 8, bool armory = false)
@@ -120,7 +109,7 @@ internal static class FightBench
     /// Every frame is the whole frame a player's fight runs, its draw list built, sorted and drawn
     /// into a renderer that keeps nothing: only the window is missing.
     /// </summary>
-    public static double RealTimeFactor(int frames)
+    public static (double Factor, long Bytes, long ThreadBytes) RealTimeFactor(int frames)
     {
         var host = Build(8, armory: false, [], out var clock);
         return SideBySide.RealTimeFactor(host, clock, WarmUp, frames);

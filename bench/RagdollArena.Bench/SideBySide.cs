@@ -23,66 +23,150 @@ internal static class SideBySide
         }
         afterWarmUp?.Invoke();
 
+        var watch = Catch ? GrowthWatch.Take(host) : null;
+        if (CollectFirst)
+        {
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+            GC.WaitForPendingFinalizers();
+        }
         var timer = new StepTimer();
         PhysicsWorld2D.StepTimer = timer;
-        var sections = Sections ? new SectionTimer() : null;
+        var sections = Sections || Catch ? new SectionTimer() : null;
         FrameSections.Timer = sections;
         var gc0 = GC.CollectionCount(0);
         var gc1 = GC.CollectionCount(1);
         var gc2 = GC.CollectionCount(2);
         var steps0 = host.FixedStepCount;
         var before = GC.GetTotalAllocatedBytes(precise: true);
+        var threadBefore = GC.GetAllocatedBytesForCurrentThread();
         var start = Stopwatch.GetTimestamp();
         for (var i = 0; i < frames; i++)
         {
             clock.Advance(Frame);
             host.Tick();
         }
-        var game = Stopwatch.GetElapsedTime(start).TotalSeconds;
+        var end = Stopwatch.GetTimestamp();
+        var game = Stopwatch.GetElapsedTime(start, end).TotalSeconds;
+        var threadBytes = GC.GetAllocatedBytesForCurrentThread() - threadBefore;
         var bytes = GC.GetTotalAllocatedBytes(precise: true) - before;
         int[] collections = [GC.CollectionCount(0) - gc0, GC.CollectionCount(1) - gc1, GC.CollectionCount(2) - gc2];
         PhysicsWorld2D.StepTimer = null;
         FrameSections.Timer = null;
-        sections?.Print(game);
-        return new BenchResult(game, timer.Seconds, bytes, frames, host.FixedStepCount - steps0, collections);
+        if (Sections)
+        {
+            sections!.Print(game);
+        }
+        if (watch is not null)
+        {
+            Watch?.PrintSummary(start, end);
+            sections!.PrintStrays();
+            foreach (var line in GrowthWatch.Take(host).Since(watch))
+            {
+                Console.WriteLine("  " + line);
+            }
+        }
+        return new BenchResult(game, timer.Seconds, bytes, threadBytes, frames, host.FixedStepCount - steps0, collections);
     }
 
-    /// <summary>How many times faster than the clock the game runs its frames.</summary>
-    public static double RealTimeFactor(GameHost host, ManualClock clock, int warmUp, int frames)
+    /// <summary>
+    /// How many times faster than the clock the game runs its frames: the same warm-up and frames
+    /// as the side-by-side scenarios, bytes counted the same way, and nothing timed inside the frames.
+    /// </summary>
+    public static (double Factor, long Bytes, long ThreadBytes) RealTimeFactor(GameHost host, ManualClock clock, int warmUp, int frames)
     {
         for (var i = 0; i < warmUp; i++)
         {
             clock.Advance(Frame);
             host.Tick();
         }
+        var before = GC.GetTotalAllocatedBytes(precise: true);
+        var threadBefore = GC.GetAllocatedBytesForCurrentThread();
         var start = Stopwatch.GetTimestamp();
         for (var i = 0; i < frames; i++)
         {
             clock.Advance(Frame);
             host.Tick();
         }
-        return frames * Frame / Stopwatch.GetElapsedTime(start).TotalSeconds;
+        var seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+        var threadBytes = GC.GetAllocatedBytesForCurrentThread() - threadBefore;
+        var bytes = GC.GetTotalAllocatedBytes(precise: true) - before;
+        return (frames * Frame / seconds, bytes, threadBytes);
     }
 
     /// <summary>Print where the frame's time goes, part by part (slightly slower measured frames).</summary>
     public static bool Sections { get; set; }
+
+    /// <summary>
+    /// Catch stray bytes in the act: the frame and part of every allocation on the game's thread,
+    /// and the arrays that grew or appeared over the measured frames.
+    /// </summary>
+    public static bool Catch { get; set; }
+
+    /// <summary>The runtime's events, when catching: what it did while a stray allocation happened.</summary>
+    public static RuntimeWatch? Watch { get; set; }
+
+    /// <summary>A full collection just before the measured frames: what the game does once a collection has run.</summary>
+    public static bool CollectFirst { get; set; }
 
     private sealed class SectionTimer : IFrameSectionTimer
     {
         private readonly long[] _ticks = new long[Enum.GetValues<FrameSection>().Length];
         private readonly long[] _bytes = new long[Enum.GetValues<FrameSection>().Length];
         private long _last = Stopwatch.GetTimestamp();
+        // Every part of a frame that allocated: frame, part and bytes, kept in room made up front.
+        private const int StrayRoom = 256;
+        private readonly int[] _strayFrame = new int[StrayRoom];
+        private readonly FrameSection[] _straySection = new FrameSection[StrayRoom];
+        private readonly long[] _strayBytes = new long[StrayRoom];
+        private readonly long[] _strayFrom = new long[StrayRoom];
+        private readonly long[] _strayTo = new long[StrayRoom];
+        private int _strays;
+        private int _frame;
+
+        // Last of the fields, so the timer's own arrays are not counted.
         private long _lastBytes = GC.GetAllocatedBytesForCurrentThread();
+
 
         public void End(FrameSection section)
         {
             var now = Stopwatch.GetTimestamp();
+            var began = _last;
             _ticks[(int)section] += now - _last;
             _last = now;
             // The game is single-threaded: its own bytes, part by part, say where an allocation sits.
             var bytes = GC.GetAllocatedBytesForCurrentThread();
-            _bytes[(int)section] += bytes - _lastBytes;
+            var grown = bytes - _lastBytes;
+            _bytes[(int)section] += grown;
             _lastBytes = bytes;
+            if (section == FrameSection.Other)
+            {
+                _frame++;
+            }
+            if (grown != 0)
+            {
+                if (_strays < StrayRoom)
+                {
+                    _strayFrame[_strays] = _frame;
+                    _straySection[_strays] = section;
+                    _strayBytes[_strays] = grown;
+                    _strayFrom[_strays] = began;
+                    _strayTo[_strays] = now;
+                }
+                _strays++;
+            }
+        }
+
+        public void PrintStrays()
+        {
+            for (var i = 0; i < Math.Min(_strays, StrayRoom); i++)
+            {
+                Console.WriteLine($"  stray: frame {_strayFrame[i]} of the measured frames, {_straySection[i]}, {_strayBytes[i]} bytes");
+                Watch?.PrintBetween(_strayFrom[i], _strayTo[i]);
+            }
+            if (_strays > StrayRoom)
+            {
+                Console.WriteLine($"  stray: {_strays - StrayRoom} more");
+            }
         }
 
         public void Print(double total)

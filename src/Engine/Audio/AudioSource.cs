@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using RagdollArena.Engine.Core;
 
 namespace RagdollArena.Engine.Audio;
@@ -13,12 +14,16 @@ public sealed class AudioSource : Behaviour
     private bool _mute;
     private bool _paused;
 
-    // The sliders, per thread like the running host, and the sources that follow them.
+    // The sliders, per thread like the running host.
     [ThreadStatic]
     private static float[]? _channelVolumes;
 
-    [ThreadStatic]
-    private static List<AudioSource>? _live;
+    // The sources that follow them, per game: a game dropped without closing its scene (a test's,
+    // a soak stage's) goes with its sources, and a slider never reaches a voice of another game
+    // through the running game's backend.
+    private static readonly ConditionalWeakTable<GameHost, List<AudioSource>> LiveByGame = new();
+
+    private static List<AudioSource> LiveIn(GameHost host) => LiveByGame.GetValue(host, static _ => new List<AudioSource>(32));
 
     /// <summary>The slider this source follows; its volume multiplies the source's own.</summary>
     public AudioChannel Channel { get; set; }
@@ -30,7 +35,7 @@ public sealed class AudioSource : Behaviour
     {
         var v = _channelVolumes ??= [1f, 1f];
         v[(int)channel] = float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 1f;
-        if (_live is { } live)
+        if (GameHost.HasCurrent && LiveByGame.TryGetValue(GameHost.Current, out var live))
         {
             for (var i = 0; i < live.Count; i++)
             {
@@ -76,7 +81,7 @@ public sealed class AudioSource : Behaviour
 
     protected override void OnEnable()
     {
-        (_live ??= new List<AudioSource>(32)).Add(this);
+        LiveIn(GameObject.Host).Add(this);
         if (PlayOnAwake)
         {
             Play();
@@ -85,13 +90,13 @@ public sealed class AudioSource : Behaviour
 
     protected override void OnDisable()
     {
-        _live?.Remove(this);
+        LiveIn(GameObject.Host).Remove(this);
         Stop();
     }
 
     protected override void OnDestroy()
     {
-        _live?.Remove(this);
+        LiveIn(GameObject.Host).Remove(this);
         if (_voice != 0)
         {
             Backend.DestroyVoice(_voice);

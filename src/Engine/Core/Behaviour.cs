@@ -242,6 +242,7 @@ public abstract class Behaviour : Component
             return;
         }
         Live = shouldBeLive;
+        LiveChanged();
         GameObject.Host.LiveChanges++;
         LiveCallbacks = Live ? Mask & ~_deaf : Callbacks.None;
         GameObject.HeardChanged();
@@ -263,6 +264,7 @@ public abstract class Behaviour : Component
         if (Live)
         {
             Live = false;
+            LiveChanged();
             GameObject.Host.LiveChanges++;
             LiveCallbacks = Callbacks.None;
             GameObject.HeardChanged();
@@ -276,6 +278,11 @@ public abstract class Behaviour : Component
         {
             GameHost.Current.Guard(this, "OnDestroy", static b => b.OnDestroy());
         }
+    }
+
+    /// <summary>Heard by the engine's own kinds right after <see cref="Live"/> changed, before any callback.</summary>
+    private protected virtual void LiveChanged()
+    {
     }
 
     internal void CallStart() => Start();

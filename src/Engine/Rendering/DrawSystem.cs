@@ -7,14 +7,32 @@ namespace RagdollArena.Engine.Rendering;
 internal sealed class DrawSystem
 {
     private readonly GameHost _host;
-    private readonly List<Drawable> _drawables = new(512);
-    // The live ones, in draw order: rebuilt only after a sort or a behaviour woke or slept.
-    private readonly List<Drawable> _live = new(512);
-    private int _liveBuiltAt = -1;
+
+    // Every drawable, in draw order, beside its sort key and whether it is live: sorting and
+    // picking the live ones read these rows alone, not the drawables (most of which, pooled and
+    // asleep, nothing else touches in a frame). Rows of structs, so that moving one checks no types.
+    private Row[] _rows = new Row[512];
+    private int _count;
+
+    // The live ones, in draw order: rebuilt only after a sort or a drawable woke or slept.
+    private Item[] _live = new Item[512];
+    private int _liveCount;
+    private bool _liveDirty = true;
     private readonly DrawContext _ctx;
     private int _sequence;
     private bool _unsorted;
-    private int _sortedAtChange = -1;
+
+    private struct Row
+    {
+        public Drawable Drawable;
+        public long Key;
+        public bool Live;
+    }
+
+    private struct Item
+    {
+        public Drawable Drawable;
+    }
 
     public DrawSystem(GameHost host)
     {
@@ -31,22 +49,64 @@ internal sealed class DrawSystem
     public void Add(Drawable d)
     {
         d.Sequence = _sequence++;
-        _drawables.Add(d);
+        if (_count == _rows.Length)
+        {
+            Array.Resize(ref _rows, _rows.Length * 2);
+        }
+        _rows[_count] = new Row { Drawable = d, Key = KeyOf(d), Live = d.IsActiveAndEnabled };
+        d.DrawList = this;
+        d.Slot = _count++;
         _unsorted = true;
+        _liveDirty = true;
     }
 
     public void Compact()
     {
         var w = 0;
-        for (var i = 0; i < _drawables.Count; i++)
+        for (var i = 0; i < _count; i++)
         {
-            if (!_drawables[i].IsDestroyed)
+            var d = _rows[i].Drawable;
+            if (d.IsDestroyed)
             {
-                _drawables[w++] = _drawables[i];
+                d.Slot = -1;
+                d.DrawList = null;
+                continue;
             }
+            if (w != i)
+            {
+                _rows[w] = _rows[i];
+                d.Slot = w;
+            }
+            w++;
         }
-        _drawables.RemoveRange(w, _drawables.Count - w);
+        Array.Clear(_rows, w, _count - w);
+        if (w != _count)
+        {
+            _liveDirty = true;
+        }
+        _count = w;
     }
+
+    internal void OrderChanged(Drawable d)
+    {
+        if (d.Slot >= 0)
+        {
+            _rows[d.Slot].Key = KeyOf(d);
+            _unsorted = true;
+        }
+    }
+
+    internal void LiveChanged(Drawable d)
+    {
+        if (d.Slot >= 0)
+        {
+            _rows[d.Slot].Live = d.IsActiveAndEnabled;
+            _liveDirty = true;
+        }
+    }
+
+    // Lower order first; ties keep creation order.
+    private static long KeyOf(Drawable d) => ((long)d.SortingOrder << 32) | (uint)d.Sequence;
 
     public void Render()
     {
@@ -64,21 +124,27 @@ internal sealed class DrawSystem
             // A shake moves the picture only; what the game works out from the camera stays put.
             _ctx.CameraPosition = cam.ViewCenter + cam.ShakeOffset;
             _ctx.ScreenCenter = new Vector2(r.ScreenWidth * 0.5f, r.ScreenHeight * 0.5f);
-            if (Sort() || _liveBuiltAt != _host.LiveChanges)
+            if (Sort() || _liveDirty)
             {
-                _liveBuiltAt = _host.LiveChanges;
-                _live.Clear();
-                for (var i = 0; i < _drawables.Count; i++)
+                _liveDirty = false;
+                if (_live.Length < _count)
                 {
-                    if (_drawables[i].IsActiveAndEnabled)
+                    Array.Resize(ref _live, _rows.Length);
+                }
+                var n = 0;
+                for (var i = 0; i < _count; i++)
+                {
+                    if (_rows[i].Live)
                     {
-                        _live.Add(_drawables[i]);
+                        _live[n++].Drawable = _rows[i].Drawable;
                     }
                 }
+                Array.Clear(_live, n, _liveCount > n ? _liveCount - n : 0);
+                _liveCount = n;
             }
-            for (var i = 0; i < _live.Count; i++)
+            for (var i = 0; i < _liveCount; i++)
             {
-                var d = _live[i];
+                var d = _live[i].Drawable;
                 if (!d.IsActiveAndEnabled)
                 {
                     continue;
@@ -99,38 +165,39 @@ internal sealed class DrawSystem
         r.EndFrame();
     }
 
-    /// <summary>Puts the list in draw order if it may be out of it; whether it did.</summary>
+    /// <summary>Puts the list in draw order if it may be out of it; whether anything moved.</summary>
     private bool Sort()
     {
         // The list stays in draw order, sorted in place, and only when a drawable joined or an
         // order changed since the last sort: most frames nothing moves. From one sort to the next
         // the order barely changes (a flash raises a part, an effect joins), so this insertion
         // sort does next to nothing and allocates nothing.
-        var changes = Volatile.Read(ref Drawable.OrderChanges);
-        if (!_unsorted && changes == _sortedAtChange)
+        if (!_unsorted)
         {
             return false;
         }
         _unsorted = false;
-        _sortedAtChange = changes;
-        for (var i = 1; i < _drawables.Count; i++)
+        var moved = false;
+        var rows = _rows;
+        for (var i = 1; i < _count; i++)
         {
-            var d = _drawables[i];
+            var key = rows[i].Key;
             var j = i - 1;
-            if (!Before(d, _drawables[j]))
+            if (key >= rows[j].Key)
             {
                 continue;
             }
-            while (j >= 0 && Before(d, _drawables[j]))
+            var row = rows[i];
+            while (j >= 0 && key < rows[j].Key)
             {
-                _drawables[j + 1] = _drawables[j];
+                rows[j + 1] = rows[j];
+                rows[j + 1].Drawable.Slot = j + 1;
                 j--;
             }
-            _drawables[j + 1] = d;
+            rows[j + 1] = row;
+            row.Drawable.Slot = j + 1;
+            moved = true;
         }
-        return true;
+        return moved;
     }
-
-    private static bool Before(Drawable a, Drawable b) =>
-        a.SortingOrder < b.SortingOrder || (a.SortingOrder == b.SortingOrder && a.Sequence < b.Sequence);
 }

@@ -7,9 +7,6 @@ public abstract class Drawable : Behaviour
 {
     private int _sortingOrder;
 
-    /// <summary>Bumped whenever any drawable's order changes, so the draw list re-sorts only then.</summary>
-    internal static int OrderChanges;
-
     public int SortingOrder
     {
         get => _sortingOrder;
@@ -18,12 +15,17 @@ public abstract class Drawable : Behaviour
             if (_sortingOrder != value)
             {
                 _sortingOrder = value;
-                Interlocked.Increment(ref OrderChanges);
+                DrawList?.OrderChanged(this);
             }
         }
     }
 
     internal int Sequence { get; set; }
+
+    /// <summary>The draw list this is on, and where on it (-1 once taken off).</summary>
+    internal DrawSystem? DrawList { get; set; }
+
+    internal int Slot { get; set; } = -1;
 
     internal abstract void DrawWorld(DrawContext ctx);
 
@@ -37,4 +39,6 @@ public abstract class Drawable : Behaviour
         base.EngineAwake();
         GameHost.Current.Draw.Add(this);
     }
+
+    private protected override void LiveChanged() => DrawList?.LiveChanged(this);
 }

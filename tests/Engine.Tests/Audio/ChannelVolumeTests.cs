@@ -54,4 +54,37 @@ public sealed class ChannelVolumeTests : IDisposable
         AudioSource.SetChannelVolume(AudioChannel.Music, 1f);
         Assert.Equal(0f, audio.Volumes[1]); // the on/off toggle still wins
     }
+
+    [Fact]
+    public void A_slider_reaches_only_the_running_games_sources_and_a_dropped_game_goes()
+    {
+        var clip = new AudioClip("c", new float[10], 22050);
+        var dropped = DropAGameWithPlayingMusic(clip);
+
+        var audio = new VolumeAudio();
+        var host = HeadlessHost.Create(new ManualClock(), audio: audio);
+        var music = new GameObject("music").AddComponent(new AudioSource { Clip = clip, Loop = true, Channel = AudioChannel.Music });
+        music.Play();
+        host.Tick();
+
+        // The dropped game's music had voice 1 too, in its own backend: the slider must not reach it here.
+        AudioSource.SetChannelVolume(AudioChannel.Music, 0.5f);
+        Assert.Equal([1], audio.Volumes.Keys);
+        Assert.Equal(0.5f, audio.Volumes[1]);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(dropped.TryGetTarget(out _), "the sources' list kept a dropped game alive");
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference<GameHost> DropAGameWithPlayingMusic(AudioClip clip)
+    {
+        var host = HeadlessHost.Create(new ManualClock(), audio: new VolumeAudio());
+        var music = new GameObject("old music").AddComponent(new AudioSource { Clip = clip, Loop = true, Channel = AudioChannel.Music });
+        music.Play();
+        host.Tick();
+        return new WeakReference<GameHost>(host);
+    }
 }

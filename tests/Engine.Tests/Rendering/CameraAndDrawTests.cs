@@ -113,6 +113,55 @@ public class CameraAndDrawTests
     }
 
     [Fact]
+    public void Shapes_keep_their_draw_order_through_reorders_sleeps_destroys_and_arrivals()
+    {
+        var (w, screen) = Make();
+        AddCamera(0, 0, 5);
+        var shapes = new List<(ShapeRenderer Shape, int Made)>();
+        var made = 0;
+        void Make1() => shapes.Add((AddShape("s", 0, new Color(made / 255f, 0, 0)), made++));
+        for (var i = 0; i < 40; i++)
+        {
+            Make1();
+        }
+        var seed = 12345u;
+        int Next(int n)
+        {
+            seed = (seed * 1664525u) + 1013904223u;
+            return (int)((seed >> 8) % (uint)n);
+        }
+
+        for (var frame = 0; frame < 80; frame++)
+        {
+            for (var k = 0; k < 4; k++)
+            {
+                var (s, _) = shapes[Next(shapes.Count)];
+                if (s.IsDestroyed)
+                {
+                    continue;
+                }
+                switch (Next(6))
+                {
+                    case 0: s.Enabled = !s.Enabled; break;
+                    case 1: s.GameObject.SetActive(!s.GameObject.ActiveSelf); break;
+                    case 2 when frame % 9 == 0: EngineObject.Destroy(s.GameObject); break;
+                    case 3 when frame % 5 == 0: Make1(); break;
+                    default: s.SortingOrder = Next(7) - 3; break;
+                }
+            }
+            // A destroy lands at the end of the frame: the shape is still drawn in it.
+            var expected = shapes
+                .Where(x => !x.Shape.IsDestroyed && x.Shape.IsActiveAndEnabled)
+                .OrderBy(x => x.Shape.SortingOrder).ThenBy(x => x.Made)
+                .Select(x => x.Shape.Color)
+                .ToList();
+            w.Step();
+
+            Assert.Equal(expected, screen.Shapes);
+        }
+    }
+
+    [Fact]
     public void A_box_under_a_mirrored_turned_parent_is_drawn_where_its_corners_are()
     {
         var (w, screen) = Make();
