@@ -105,4 +105,27 @@ public class SpringyWeldTests
         w.Steps(100);
         Assert.InRange(-box.Transform.Position.Y, 0.05f, 0.075f);
     }
+
+    [Fact]
+    public void A_chain_longer_than_the_room_first_made_for_welds_holds_together()
+    {
+        // Each link waits on the one before, so every weld takes a pass slot of its own.
+        var w = World();
+        var links = new List<Rigidbody2D>();
+        for (var i = 0; i < 400; i++)
+        {
+            var go = new GameObject($"Link{i}");
+            go.Transform.Position = new Vector3(i * 0.1f, 0, 0);
+            var rb = go.AddComponent<Rigidbody2D>();
+            rb.Mass = 0.1f;
+            var joint = go.AddComponent<FixedJoint2D>();
+            joint.ConnectedBody = i > 0 ? links[i - 1] : null;
+            joint.Frequency = 30f;
+            joint.DampingRatio = 1f;
+            links.Add(rb);
+        }
+        w.Steps(20);
+        Assert.All(links, rb => Assert.True(rb.Position.Y is < 0f and > -5f, $"{rb.Name} at {rb.Position}"));
+        Assert.True(links[^1].Position.Y < links[0].Position.Y, "the far end sags most");
+    }
 }
