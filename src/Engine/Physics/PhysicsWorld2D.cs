@@ -82,8 +82,7 @@ public sealed partial class PhysicsWorld2D : IDisposable
             AetherWorld.Remove(row[i]);
         }
         RemovePoolFillers();
-        _touching.Clear();
-        _touchingBefore = 0;
+        ForgetTouching();
         _events.Clear();
     }
 
