@@ -250,7 +250,7 @@ internal sealed class SoftLanes
         if (SlotA.Length < lanes)
         {
             var room = Math.Max(lanes, SlotA.Length * 2);
-            _data = new float[room / Width * Fields];
+            _data = new float[room * Fields];
             SlotA = new int[room];
             SlotB = new int[room];
             DynamicA = new bool[room];

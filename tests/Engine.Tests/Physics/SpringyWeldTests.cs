@@ -105,4 +105,21 @@ public class SpringyWeldTests
         w.Steps(100);
         Assert.InRange(-box.Transform.Position.Y, 0.05f, 0.075f);
     }
+
+    [Theory]
+    [InlineData(64)]
+    [InlineData(65)]
+    [InlineData(300)]
+    public void Lanes_grow_past_their_first_room_and_every_lane_is_reachable(int chunks)
+    {
+        // Endless mode brings in more welds than the lanes were first made for.
+        var lanes = new SoftLanes();
+        lanes.Reset(chunks);
+        var last = (chunks * SoftLanes.Width) - 1;
+        lanes.Idle(last);
+        lanes.At(last) = 1f;
+        Assert.Equal(1f, lanes.At(last));
+        lanes.Reset(chunks);
+        Assert.Equal(0f, lanes.At(last));
+    }
 }
