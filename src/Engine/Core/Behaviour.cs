@@ -52,6 +52,20 @@ public abstract class Behaviour : Component
     /// <summary>The same for contact stays (OnCollisionStay2D).</summary>
     protected void HearCollisionStays(bool hear) => Hear(Callbacks.CollisionStay, hear);
 
+    /// <summary>The tags of the colliders this behaviour's contact stays act on, or null for any.</summary>
+    internal string[]? StayTags { get; private set; }
+
+    /// <summary>
+    /// Declares that this behaviour's contact stays (OnCollisionStay2D) only ever act on a collider
+    /// whose object carries one of these tags: a stay with anything else is not built for it. Its
+    /// enters and exits are heard as before. The array is kept as given.
+    /// </summary>
+    protected void ListenForContactStaysTagged(string[] tags)
+    {
+        ArgumentNullException.ThrowIfNull(tags);
+        StayTags = tags;
+    }
+
     /// <summary>The tags this behaviour's zone callbacks act on, or null for any collider.</summary>
     internal string[]? ZoneTags { get; private set; }
 

@@ -57,14 +57,18 @@ public static class ReplayLogFile
         stream.Write(BitConverter.GetBytes(Checksum(bytes)));
     }
 
-    /// <summary>Saves atomically: a temporary file renamed over the target.</summary>
-    public static void Save(ReplayLog log, string path)
+    /// <summary>
+    /// Saves atomically: a temporary file renamed over the target. <paramref name="durable"/> also
+    /// waits for the disk to have it; a file written again on every level left need not hold up
+    /// the game for that (a damaged one is refused by its checksum when read).
+    /// </summary>
+    public static void Save(ReplayLog log, string path, bool durable = true)
     {
         var temp = path + ".tmp";
         using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write))
         {
             Write(log, fs);
-            fs.Flush(flushToDisk: true);
+            fs.Flush(flushToDisk: durable);
         }
         File.Move(temp, path, overwrite: true);
     }

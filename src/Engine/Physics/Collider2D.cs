@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using RagdollArena.Engine.Core;
@@ -60,6 +61,7 @@ public abstract class Collider2D : Behaviour
 
     private int _hearsStayStep = -1;
     private bool _hearsStay;
+    private string[]? _stayTags;
 
     /// <summary>Whether anything on this collider's object or its body's object hears stays; asked once a step.</summary>
     internal bool HearsStay(int step)
@@ -68,13 +70,70 @@ public abstract class Collider2D : Behaviour
         {
             _hearsStayStep = step;
             var go = GameObject;
-            _hearsStay = PhysicsWorld2D.Hears(go, Callbacks.CollisionStay);
-            if (!_hearsStay && AttachedRigidbody is { } rb && rb.GameObject != go)
+            var rb = AttachedRigidbody;
+            var body = rb is not null && rb.GameObject != go ? rb.GameObject : null;
+            _hearsStay = PhysicsWorld2D.Hears(go, Callbacks.CollisionStay)
+                || (body is not null && PhysicsWorld2D.Hears(body, Callbacks.CollisionStay));
+            _stayTags = null;
+            if (_hearsStay)
             {
-                _hearsStay = PhysicsWorld2D.Hears(rb.GameObject, Callbacks.CollisionStay);
+                // The tags every stay hearer here acts on, when they all declared the same ones.
+                var mixed = StayTagsOn(go, false, ref _stayTags);
+                if (body is not null)
+                {
+                    mixed = StayTagsOn(body, mixed, ref _stayTags);
+                }
+                if (mixed)
+                {
+                    _stayTags = null;
+                }
             }
         }
         return _hearsStay;
+    }
+
+    /// <summary>Whether a stay with a collider of that tag is worth building for this side's hearers (asked after <see cref="HearsStay"/>).</summary>
+    internal bool HearsStayFrom(string tag)
+    {
+        if (_stayTags is not { } tags)
+        {
+            return true;
+        }
+        for (var i = 0; i < tags.Length; i++)
+        {
+            if (string.Equals(tags[i], tag, StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Folds the declared stay tags of the object's live stay hearers into <paramref name="tags"/>; says whether they differ (then any tag counts).</summary>
+    private static bool StayTagsOn(GameObject go, bool mixed, ref string[]? tags)
+    {
+        var comps = go.Components;
+        for (var i = 0; i < comps.Count && !mixed; i++)
+        {
+            if ((comps[i].LiveCallbacks & Callbacks.CollisionStay) == 0)
+            {
+                continue;
+            }
+            var own = Unsafe.As<Behaviour>(comps[i]).StayTags;
+            if (own is null)
+            {
+                return true;
+            }
+            if (tags is null)
+            {
+                tags = own;
+            }
+            else if (!ReferenceEquals(tags, own))
+            {
+                return true;
+            }
+        }
+        return mixed;
     }
 
     private int _hearsTriggerStayPass = -1;

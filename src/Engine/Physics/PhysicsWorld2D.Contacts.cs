@@ -265,7 +265,14 @@ public sealed partial class PhysicsWorld2D
             }
             // Most resting pairs (limbs on the floor, on each other) have nobody asking how they
             // are; that is known per collider, so it is asked before the look-up of fresh contacts.
-            if (!a.HearsStay(_stepCount) && !b.HearsStay(_stepCount))
+            var aHears = a.HearsStay(_stepCount);
+            var bHears = b.HearsStay(_stepCount);
+            if (!aHears && !bHears)
+            {
+                continue;
+            }
+            // A hand reaching for weapons has no use for the floor it rests on.
+            if (!(aHears && a.HearsStayFrom(b.GameObject.Tag)) && !(bHears && b.HearsStayFrom(a.GameObject.Tag)))
             {
                 continue;
             }

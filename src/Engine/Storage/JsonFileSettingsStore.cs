@@ -14,6 +14,9 @@ public sealed class JsonFileSettingsStore : ISettingsStore
 
     private readonly SettingsTable _table;
 
+    /// <summary>The values' revision the file last took; none yet, so the first save always writes.</summary>
+    private long _savedRevision = -1;
+
     public JsonFileSettingsStore(string filePath)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(filePath);
@@ -65,6 +68,13 @@ public sealed class JsonFileSettingsStore : ISettingsStore
         {
             return false;
         }
+        // Nothing changed since the file took the values: writing it again would only wait for
+        // the disk (several screens save on their first frame, most of the time unchanged).
+        var revision = _table.Revision;
+        if (revision == _savedRevision)
+        {
+            return true;
+        }
         var wroteTemp = false;
         try
         {
@@ -96,6 +106,7 @@ public sealed class JsonFileSettingsStore : ISettingsStore
             {
                 FolderFlushes++;
             }
+            _savedRevision = revision;
             return true;
         }
         catch (Exception ex)

@@ -9,6 +9,9 @@ internal sealed class SettingsTable
 
     public int Count => _values.Count;
 
+    /// <summary>Goes up each time a value is added, changed or removed; storing the same value again leaves it.</summary>
+    public long Revision { get; private set; }
+
     public IEnumerable<KeyValuePair<string, SettingValue>> Entries => _values;
 
     public IReadOnlyCollection<string> Keys => _values.Keys;
@@ -26,7 +29,7 @@ internal sealed class SettingsTable
     {
         if (IsStorable(key))
         {
-            _values[key] = SettingValue.Of(value);
+            Store(key, SettingValue.Of(value));
         }
     }
 
@@ -41,7 +44,7 @@ internal sealed class SettingsTable
             Log.Warning($"settings: refused to store {value} under \"{key}\"; it keeps its previous value");
             return;
         }
-        _values[key] = SettingValue.Of(value);
+        Store(key, SettingValue.Of(value));
     }
 
     public void SetString(string key, string value)
@@ -56,14 +59,36 @@ internal sealed class SettingsTable
             Log.Warning($"settings: refused a text with a broken character under \"{key}\"; it keeps its previous value");
             return;
         }
-        _values[key] = SettingValue.Of(value);
+        Store(key, SettingValue.Of(value));
     }
 
     public bool HasKey(string key) => _values.ContainsKey(Checked(key));
 
-    public void DeleteKey(string key) => _values.Remove(Checked(key));
+    public void DeleteKey(string key)
+    {
+        if (_values.Remove(Checked(key)))
+        {
+            Revision++;
+        }
+    }
 
-    public void DeleteAll() => _values.Clear();
+    public void DeleteAll()
+    {
+        if (_values.Count > 0)
+        {
+            _values.Clear();
+            Revision++;
+        }
+    }
+
+    private void Store(string key, SettingValue value)
+    {
+        if (!_values.TryGetValue(key, out var old) || old != value)
+        {
+            _values[key] = value;
+            Revision++;
+        }
+    }
 
     /// <summary>Puts a value read from disk; the file reader has already checked it.</summary>
     public void Put(string key, SettingValue value) => _values[key] = value;

@@ -9,6 +9,7 @@ using RagdollArena.Game.Ads;
 using RagdollArena.Game.Fighters;
 using RagdollArena.Game.Menus;
 using RagdollArena.Game.Presentation;
+using RagdollArena.Game.Replays;
 using RagdollArena.Game.State;
 
 namespace RagdollArena.Game.Match;
@@ -415,6 +416,7 @@ public sealed partial class GUIManager : Behaviour
     private IEnumerator delayLoad_ToLevel()
     {
         yield return DelayUtil.WaitForRealSeconds(0.5f);
+        yield return KeepReplay();
         if (BadLogic.win && !endMode && !sandbox)
         {
             LevelStates.UnlockLevel(RAMMode.nameMode, LevelNumber(RAMMode.nameLevel) + 1);
@@ -427,13 +429,28 @@ public sealed partial class GUIManager : Behaviour
     private IEnumerator delayLoadNext()
     {
         yield return DelayUtil.WaitForRealSeconds(0.5f);
+        yield return KeepReplay();
         LoadNext();
     }
 
     private IEnumerator delay_loadTomenu()
     {
         yield return DelayUtil.WaitForRealSeconds(0.25f);
+        yield return KeepReplay();
         Application.Scenes.Load(0);
+    }
+
+    /// <summary>
+    /// Writes the level's replay under the dark screen, one frame before the next scene is asked
+    /// for, so the file and the new scene's build do not share one long frame.
+    /// </summary>
+    private static IEnumerator KeepReplay()
+    {
+        if (ReplayDirector.Instance is { } replays)
+        {
+            replays.SaveLastPlayed();
+        }
+        yield return null;
     }
 
     /// <summary>Time scale of a running match: the one slow motion keeps.</summary>

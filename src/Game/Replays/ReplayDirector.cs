@@ -142,7 +142,9 @@ public sealed class ReplayDirector
         try
         {
             Directory.CreateDirectory(folder);
-            ReplayLogFile.Save(log, Path.Combine(folder, LastFileName));
+            // Written again each time a level is left, on the frame before the next scene: not
+            // worth waiting for the disk there (the player's own saves are).
+            ReplayLogFile.Save(log, Path.Combine(folder, LastFileName), durable: false);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -74,6 +74,11 @@ public sealed class PickUpWeapon : Behaviour
     /// <summary>The late release check has already started the re-arm wait.</summary>
     public bool delayOff;
 
+    /// <summary>A hand acts on lasting touches with weapons only.</summary>
+    private static readonly string[] WeaponTag = [Tags.Weapon_Stick];
+
+    protected override void Awake() => ListenForContactStaysTagged(WeaponTag);
+
     protected override void Start()
     {
         // picked keeps its value: false unless something set it before the first frame.

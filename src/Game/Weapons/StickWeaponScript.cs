@@ -18,6 +18,7 @@ namespace RagdollArena.Game.Weapons;
 public sealed class StickWeaponScript : Behaviour
 {
     // Timed calls made with the type, so none is first built mid-fight when its line first runs.
+    private static readonly string[] WeaponTag = [Tags.Weapon_Stick];
     private static readonly Action<Behaviour> ClearAttacked;
     private static readonly Action<Behaviour> CallCheckBlock;
     private static readonly Action<Behaviour> ClearContactPlatform;
@@ -147,6 +148,8 @@ public sealed class StickWeaponScript : Behaviour
 
         used = false;
         HearCollisionStays(false);
+        // Only another weapon is clashed with on a lasting touch.
+        ListenForContactStaysTagged(WeaponTag);
         // Children wake after their parent, so they still read as inactive here.
         sprs = GetComponentsInChildren<ShapeRenderer>(true);
         var normal = Color.FromBytes(colorNormal.R, colorNormal.G, colorNormal.B, colorNormal.A);

@@ -64,6 +64,33 @@ public class ContactTests
         Assert.Equal((1, 1), (freshEar.Enters, freshEar.Stays));
     }
 
+    // A behaviour listening for stays with one tag: built only when a hearer on either side wants them.
+    [Theory]
+    [InlineData("Untagged", false, false)]
+    [InlineData("Target", false, true)]
+    [InlineData("Untagged", true, true)]
+    public void A_behaviour_listening_for_stays_of_one_tag_hears_them_only_when_someone_acts_on_them(string groundTag, bool groundListens, bool heard)
+    {
+        var w = World();
+        var log = new List<string>();
+        var ground = Ground();
+        ground.Tag = groundTag;
+        if (groundListens)
+        {
+            Listen(ground, log);
+        }
+        var box = Box("Box", new Vector2(0, 0.5f), new Vector2(1, 1));
+        var picky = Listen(box, log);
+        picky.ListenForStays("Target");
+        w.Steps(5);
+        Assert.Equal(1, picky.Enters);
+        Assert.Equal(heard, picky.Stays > 0);
+
+        box.GetComponent<Rigidbody2D>()!.Position = new Vector2(0, 5);
+        w.Steps(2);
+        Assert.Equal(1, picky.Exits);
+    }
+
     [Fact]
     public void Only_the_behaviours_live_at_the_time_hear_stays_as_they_are_switched_added_and_destroyed()
     {

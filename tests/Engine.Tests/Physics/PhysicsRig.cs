@@ -86,6 +86,8 @@ internal sealed class Listener(List<string> log, string name) : Behaviour
 
     public void ListenFor(params string[] tags) => ListenForZonesTagged(tags);
 
+    public void ListenForStays(params string[] tags) => ListenForContactStaysTagged(tags);
+
     protected override void OnTriggerExit2D(Collider2D other)
     {
         TriggerExits++;

@@ -106,20 +106,26 @@ public class SpringyWeldTests
         Assert.InRange(-box.Transform.Position.Y, 0.05f, 0.075f);
     }
 
-    [Theory]
-    [InlineData(64)]
-    [InlineData(65)]
-    [InlineData(300)]
-    public void Lanes_grow_past_their_first_room_and_every_lane_is_reachable(int chunks)
+    [Fact]
+    public void A_chain_longer_than_the_room_first_made_for_welds_holds_together()
     {
-        // Endless mode brings in more welds than the lanes were first made for.
-        var lanes = new SoftLanes();
-        lanes.Reset(chunks);
-        var last = (chunks * SoftLanes.Width) - 1;
-        lanes.Idle(last);
-        lanes.At(last) = 1f;
-        Assert.Equal(1f, lanes.At(last));
-        lanes.Reset(chunks);
-        Assert.Equal(0f, lanes.At(last));
+        // Each link waits on the one before, so every weld takes a pass slot of its own.
+        var w = World();
+        var links = new List<Rigidbody2D>();
+        for (var i = 0; i < 400; i++)
+        {
+            var go = new GameObject($"Link{i}");
+            go.Transform.Position = new Vector3(i * 0.1f, 0, 0);
+            var rb = go.AddComponent<Rigidbody2D>();
+            rb.Mass = 0.1f;
+            var joint = go.AddComponent<FixedJoint2D>();
+            joint.ConnectedBody = i > 0 ? links[i - 1] : null;
+            joint.Frequency = 30f;
+            joint.DampingRatio = 1f;
+            links.Add(rb);
+        }
+        w.Steps(20);
+        Assert.All(links, rb => Assert.True(rb.Position.Y is < 0f and > -5f, $"{rb.Name} at {rb.Position}"));
+        Assert.True(links[^1].Position.Y < links[0].Position.Y, "the far end sags most");
     }
 }

@@ -218,6 +218,28 @@ public sealed class JsonFileSettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_save_with_nothing_changed_since_the_last_one_leaves_the_file_alone_and_any_change_is_written()
+    {
+        var store = new JsonFileSettingsStore(_path);
+        store.SetInt("COIN", 250);
+        Assert.True(store.Save());
+        // A marker in place of the file shows whether a save wrote it again.
+        File.WriteAllText(_path, Good(1));
+
+        store.SetInt("COIN", 250);
+        Assert.True(store.Save());
+        Assert.Equal(Good(1), File.ReadAllText(_path));
+
+        foreach (var change in new Action[] { () => store.SetInt("COIN", 251), () => store.SetFloat("GAMESPEED", 1f), () => store.DeleteKey("GAMESPEED"), store.DeleteAll })
+        {
+            File.WriteAllText(_path, Good(1));
+            change();
+            Assert.True(store.Save());
+            Assert.NotEqual(Good(1), File.ReadAllText(_path));
+        }
+    }
+
+    [Fact]
     public void A_folder_that_cannot_be_written_fails_the_save_with_one_error_and_loses_nothing()
     {
         // A regular file where the folder should be stops the write even for a superuser.
