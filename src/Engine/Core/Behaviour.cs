@@ -64,6 +64,7 @@ public abstract class Behaviour : Component
     {
         ArgumentNullException.ThrowIfNull(tags);
         StayTags = tags;
+        Physics.ZoneHearing.Changed();
     }
 
     /// <summary>The tags this behaviour's zone callbacks act on, or null for any collider.</summary>

@@ -30,6 +30,13 @@ public sealed partial class PhysicsWorld2D
     /// cleared every step, buckets and all, and the contact pool's fillers had grown it to thousands.)
     /// </summary>
     private int _touchingBefore;
+
+    // The touching contacts someone on either side could act on a stay of, in the same order, and
+    // how many of them were there before this step: most contacts (limbs on the floor, on each
+    // other, a hand on the floor) are never looked at after the step.
+    private readonly List<Contact> _stayTouching = new(256);
+    private int _stayBefore;
+    private int _stayStamp;
     // Trigger overlaps live in slots handed out and taken back as a dictionary does its entries
     // (the last freed first, else the next new one), so the exits, read in slot order, come out as
     // they always have. A kept zone pair holds its overlap's slot while they overlap: only a new
@@ -129,6 +136,10 @@ public sealed partial class PhysicsWorld2D
         {
             // Only colliders' contacts: the pool's fillers touch by the thousand when it grows.
             _touching.Add(contact);
+            if (ZoneHearing.StaysHeeded(a, b))
+            {
+                _stayTouching.Add(contact);
+            }
             contact.GetWorldManifold(out var normal, out var points);
             var count = Math.Clamp(contact.Manifold.PointCount, 0, 2);
             var p0 = count > 0 ? points[0].ToNumerics() : Vector2.Zero;
@@ -152,17 +163,52 @@ public sealed partial class PhysicsWorld2D
     /// <summary>Takes a contact out of the touching ones, keeping their order.</summary>
     private void StopTouching(Contact contact)
     {
-        var touching = _touching;
-        for (var i = touching.Count - 1; i >= 0; i--)
+        RemoveKeepingOrder(_touching, contact, ref _touchingBefore);
+        RemoveKeepingOrder(_stayTouching, contact, ref _stayBefore);
+    }
+
+    private static void RemoveKeepingOrder(List<Contact> list, Contact contact, ref int before)
+    {
+        for (var i = list.Count - 1; i >= 0; i--)
         {
-            if (ReferenceEquals(touching[i], contact))
+            if (ReferenceEquals(list[i], contact))
             {
-                touching.RemoveAt(i);
-                if (i < _touchingBefore)
+                list.RemoveAt(i);
+                if (i < before)
                 {
-                    _touchingBefore--;
+                    before--;
                 }
                 return;
+            }
+        }
+    }
+
+    /// <summary>No contact touches any more (the world's contact pool was grown with fillers).</summary>
+    private void ForgetTouching()
+    {
+        _touching.Clear();
+        _touchingBefore = 0;
+        _stayTouching.Clear();
+        _stayBefore = 0;
+    }
+
+    /// <summary>Who could act on a stay may have changed: the touching contacts are asked again, in order.</summary>
+    private void RefreshStayTouching(int stamp)
+    {
+        _stayStamp = stamp;
+        _stayTouching.Clear();
+        _stayBefore = 0;
+        var touching = _touching;
+        for (var i = 0; i < touching.Count; i++)
+        {
+            var c = touching[i];
+            if (c.FixtureA?.Tag is Collider2D a && c.FixtureB?.Tag is Collider2D b && ZoneHearing.StaysHeeded(a, b))
+            {
+                _stayTouching.Add(c);
+                if (i < _touchingBefore)
+                {
+                    _stayBefore++;
+                }
             }
         }
     }
@@ -216,6 +262,10 @@ public sealed partial class PhysicsWorld2D
         {
             _touching.Capacity = _contactRoom;
         }
+        if (_stayTouching.Capacity < _contactRoom)
+        {
+            _stayTouching.Capacity = _contactRoom;
+        }
         // Every overlap may end in the same pass (a crowd flung apart at once).
         if (_gone.Capacity < _overlapRoom)
         {
@@ -249,9 +299,14 @@ public sealed partial class PhysicsWorld2D
     private void CollectEvents()
     {
         _stepCount++;
-        var touching = _touching;
+        var stamp = ZoneHearing.Stamp;
+        if (stamp != _stayStamp)
+        {
+            RefreshStayTouching(stamp);
+        }
+        var touching = _stayTouching;
         // The contacts that began this step come last and get their enter instead.
-        var before = Math.Min(_touchingBefore, touching.Count);
+        var before = Math.Min(_stayBefore, touching.Count);
         for (var i = 0; i < before; i++)
         {
             var c = touching[i];
@@ -284,7 +339,8 @@ public sealed partial class PhysicsWorld2D
                 PhysicsEventKind.CollisionStay, a, b, normal.ToNumerics(), p0, p1, count,
                 PointVelocity(c.FixtureA.Body, p0), PointVelocity(c.FixtureB.Body, p0)));
         }
-        _touchingBefore = touching.Count;
+        _touchingBefore = _touching.Count;
+        _stayBefore = touching.Count;
         FrameSections.End(FrameSection.Stays);
         CollectTriggers();
         FrameSections.End(FrameSection.Triggers);

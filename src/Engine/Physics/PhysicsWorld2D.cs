@@ -82,8 +82,7 @@ public sealed partial class PhysicsWorld2D : IDisposable
             AetherWorld.Remove(row[i]);
         }
         RemovePoolFillers();
-        _touching.Clear();
-        _touchingBefore = 0;
+        ForgetTouching();
         _events.Clear();
     }
 
@@ -494,7 +493,7 @@ public sealed partial class PhysicsWorld2D : IDisposable
     /// processor works on several ragdolls at once instead of waiting on each weld's velocities
     /// before the next.
     /// </summary>
-    private SoftWeld[] _softOrder = new SoftWeld[64];
+    private Joint2D[] _softOrder = new Joint2D[64];
     private readonly SoftLanes _softLanes = new();
 
     // Scratch for laying out the rows and the order: a ragdoll for each row, each weld's turn within its ragdoll.
@@ -524,9 +523,11 @@ public sealed partial class PhysicsWorld2D : IDisposable
             rows[i].Gather();
         }
         var lanes = _softLanes;
+        // In lane order: each weld's numbers land next to the last one's.
+        var order = _softOrder;
         for (var i = 0; i < _soft.Count; i++)
         {
-            var j = _soft[i];
+            var j = order[i];
             j.Soft.Prepare(dt, j.SoftFrequency, j.SoftDamping, rows, lanes);
         }
         for (var it = 0; it < SoftIterations; it++)
@@ -633,7 +634,7 @@ public sealed partial class PhysicsWorld2D : IDisposable
         for (var i = 0; i < welds; i++)
         {
             var s = _soft[i].Soft;
-            _softOrder[turnStart[s.Turn]++] = s;
+            _softOrder[turnStart[s.Turn]++] = _soft[i];
         }
         // Each turn fills whole chunks of its own: a ragdoll's next weld is never beside its last.
         _softLanes.Reset(chunks);
@@ -643,7 +644,7 @@ public sealed partial class PhysicsWorld2D : IDisposable
         {
             for (; at < turnStart[t]; at++)
             {
-                var s = _softOrder[at];
+                var s = _softOrder[at].Soft;
                 s.Lane = lane++;
                 _softLanes.SlotA[s.Lane] = s.SlotA;
                 _softLanes.SlotB[s.Lane] = s.SlotB;

@@ -43,6 +43,11 @@ internal struct SoftBody
         Posed = false;
         Written = false;
         Woken = false;
+        // Every weld on an awake body is solved and needs its pose: read it now, with the rest.
+        if (Awake && Dynamic)
+        {
+            Pose();
+        }
     }
 
     public void Pose()

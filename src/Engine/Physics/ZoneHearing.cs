@@ -9,6 +9,10 @@ namespace RagdollArena.Engine.Physics;
 /// brushing limbs). The stamp moves whenever the answer may have changed, and the kept zone pairs
 /// ask again.
 /// </summary>
+/// <remarks>
+/// The same stamp serves the contact stays: a touching pair is looked at after each step only if
+/// a behaviour on either side could act on a stay with the other's tag.
+/// </remarks>
 internal static class ZoneHearing
 {
     private const Callbacks ZoneCallbacks = Callbacks.TriggerEnter | Callbacks.TriggerStay | Callbacks.TriggerExit;
@@ -22,7 +26,7 @@ internal static class ZoneHearing
 
     internal static void Added(Component component)
     {
-        if (component is Behaviour b && (b.Mask & ZoneCallbacks) != 0)
+        if (component is Behaviour b && (b.Mask & (ZoneCallbacks | Callbacks.CollisionStay)) != 0)
         {
             Changed();
         }
@@ -36,27 +40,32 @@ internal static class ZoneHearing
     internal static bool Heeded(Collider2D a, Collider2D b) =>
         Heeds(a, b.GameObject.Tag) || Heeds(b, a.GameObject.Tag);
 
-    private static bool Heeds(Collider2D c, string tag)
+    /// <summary>Whether a behaviour on either side, switched on or not, could act on a stay of this touching pair.</summary>
+    internal static bool StaysHeeded(Collider2D a, Collider2D b) =>
+        Heeds(a, b.GameObject.Tag, stays: true) || Heeds(b, a.GameObject.Tag, stays: true);
+
+    private static bool Heeds(Collider2D c, string tag, bool stays = false)
     {
         var go = c.GameObject;
-        if (ListensFor(go, tag))
+        if (ListensFor(go, tag, stays))
         {
             return true;
         }
         var rb = c.AttachedRigidbody;
-        return rb is not null && rb.GameObject != go && ListensFor(rb.GameObject, tag);
+        return rb is not null && rb.GameObject != go && ListensFor(rb.GameObject, tag, stays);
     }
 
-    private static bool ListensFor(GameObject go, string tag)
+    private static bool ListensFor(GameObject go, string tag, bool stays)
     {
         var comps = go.Components;
+        var callbacks = stays ? Callbacks.CollisionStay : ZoneCallbacks;
         for (var i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not Behaviour b || (b.Mask & ZoneCallbacks) == 0)
+            if (comps[i] is not Behaviour b || (b.Mask & callbacks) == 0)
             {
                 continue;
             }
-            if (b.ZoneTags is not { } tags)
+            if ((stays ? b.StayTags : b.ZoneTags) is not { } tags)
             {
                 return true;
             }

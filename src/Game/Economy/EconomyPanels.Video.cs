@@ -109,10 +109,14 @@ public static partial class EconomyPanels
 
     public static readonly CoinPack[] Packs = [new(5000, 0.99f), new(30000, 4.99f), new(75000, 9.99f), new(200000, 19.99f)];
 
+    public const string NoStoreHintName = "NoStore";
+
+    public const string NoStoreHint = "There is no store in this version: packs cannot be bought";
+
     /// <summary>The coin-pack panel: it lists the packs; pressing one buys nothing.</summary>
     public static InAppManager CoinPacks()
     {
-        var window = EconomyLook.Window_("CoinPacks", SortingOrder + 4, new Vector2(1080, 450), "COIN PACKS", out var canvas);
+        var window = EconomyLook.Window_("CoinPacks", SortingOrder + 4, new Vector2(1080, 490), "COIN PACKS", out var canvas);
         canvas.GameObject.SetActive(false);
         var man = canvas.GameObject.AddComponent<InAppManager>();
         man.pannelInApp = canvas.GameObject;
@@ -123,7 +127,7 @@ public static partial class EconomyPanels
         for (var i = 0; i < Packs.Length; i++)
         {
             var card = UiFactory.Panel("Pack" + i, window, new Vector2(230, 300), EconomyLook.Card, 20);
-            card.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2((i - 1.5f) * 250, -36), new Vector2(230, 300));
+            card.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2((i - 1.5f) * 250, -26), new Vector2(230, 300));
             for (var d = 0; d <= i; d++)
             {
                 var disc = UiFactory.Panel("Coin" + d, card, new Vector2(54, 54), EconomyLook.Gold, 27);
@@ -139,6 +143,10 @@ public static partial class EconomyPanels
             man.coinsGet[i] = Packs[i].Coins;
             man.prices[i] = Packs[i].Price;
         }
+        // The packs are shown with their prices, but this build has no store to sell them: say so
+        // on the panel, so a press that does nothing is not taken for a fault.
+        var hint = EconomyLook.Label(NoStoreHintName, window, new Vector2(900, 30), NoStoreHint, 24, EconomyLook.Soft);
+        hint.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(900, 30));
         var back = EconomyLook.Button("Back", window, new Vector2(0, 1), new Vector2(28, -28), new Vector2(150, 56), "Back", EconomyLook.Blue);
         back.OnClick.AddListener(man.hideInApp);
         canvas.BackAction = man.hideInApp;

@@ -30,6 +30,7 @@ public sealed class FloatingTextAnim : Behaviour
 
     private float _age;
     private float _baseAlpha = 1f;
+    private float _baseShadowAlpha;
     private bool _baseTaken;
 
     public float Age => _age;
@@ -64,6 +65,7 @@ public sealed class FloatingTextAnim : Behaviour
         {
             TakeBaseAlpha();
             label!.Color = label.Color.WithAlpha(_baseAlpha);
+            label.ShadowColor = label.ShadowColor.WithAlpha(_baseShadowAlpha);
         }
         Transform.LocalScale = Vector3.One;
     }
@@ -79,6 +81,7 @@ public sealed class FloatingTextAnim : Behaviour
         if (!_baseTaken)
         {
             _baseAlpha = label!.Color.A;
+            _baseShadowAlpha = label.ShadowColor.A;
             _baseTaken = true;
         }
     }
@@ -121,7 +124,10 @@ public sealed class FloatingTextAnim : Behaviour
         }
 
         var alpha = t <= fadeFrom ? 1f : 1f - ((t - fadeFrom) / MathF.Max(1e-3f, 1f - fadeFrom));
-        label.Color = label.Color.WithAlpha(_baseAlpha * Math.Clamp(alpha, 0f, 1f));
+        var fade = Math.Clamp(alpha, 0f, 1f);
+        label.Color = label.Color.WithAlpha(_baseAlpha * fade);
+        // The shadow fades with the letters: left dark, a fading label reads as a second, darker one.
+        label.ShadowColor = label.ShadowColor.WithAlpha(_baseShadowAlpha * fade);
     }
 
     // Ease out: quick at first, then hanging. A younger text always rises faster than an older one,

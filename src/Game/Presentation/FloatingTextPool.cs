@@ -44,7 +44,11 @@ internal static class FloatingTextPool
         return gos;
     }
 
-    public static void Play(GameObject?[] gos, Vector3 pos, string txt)
+    /// <summary>
+    /// Shows <paramref name="txt"/> at <paramref name="pos"/> in a free text of <paramref name="gos"/>,
+    /// clear of the texts still showing there and in <paramref name="others"/> (the other pool).
+    /// </summary>
+    public static void Play(GameObject?[] gos, Vector3 pos, string txt, GameObject?[]? others = null)
     {
         for (var i = 0; i < gos.Length; i++)
         {
@@ -54,7 +58,7 @@ internal static class FloatingTextPool
                 continue;
             }
             var effect = go.GetComponent<TitleSkillEffect>();
-            var y = effect?.anim is { } anim ? ClearY(gos, pos.X, pos.Y, anim, txt) : pos.Y;
+            var y = effect?.anim is { } anim ? ClearY(gos, others, pos.X, pos.Y, anim, txt) : pos.Y;
             go.Transform.Position = new Vector3(pos.X, y, 0);
             go.SetActive(true);
             if (effect is not null)
@@ -71,32 +75,16 @@ internal static class FloatingTextPool
     /// also leave room for the climb it makes on it (a younger text rises faster); above one the
     /// gap only grows. Pushed only upwards, so it settles within one pass per text.
     /// </summary>
-    private static float ClearY(GameObject?[] gos, float x, float y, FloatingTextAnim fresh, string txt)
+    private static float ClearY(GameObject?[] gos, GameObject?[]? others, float x, float y, FloatingTextAnim fresh, string txt)
     {
         var halfWidth = FloatingTextAnim.PopPeak * fresh.HalfWidthOf(txt);
-        for (var pass = 0; pass <= gos.Length; pass++)
+        var passes = gos.Length + (others?.Length ?? 0);
+        for (var pass = 0; pass <= passes; pass++)
         {
-            var moved = false;
-            for (var j = 0; j < gos.Length; j++)
+            var moved = PushAbove(gos, x, ref y, fresh, halfWidth);
+            if (others is not null)
             {
-                var other = gos[j];
-                if (!other || !other!.ActiveInHierarchy)
-                {
-                    continue;
-                }
-                var anim = other.GetComponent<TitleSkillEffect>()?.anim;
-                var letter = MathF.Max(fresh.worldHeight, anim?.worldHeight ?? 0f) * Text.SizeScale;
-                if (anim is null || MathF.Abs(anim.Transform.Position.X - x) >= halfWidth + (FloatingTextAnim.PopPeak * anim.HalfWidth) + (SideGap * letter))
-                {
-                    continue;
-                }
-                var gap = StackGap * letter;
-                var drawn = anim.DrawnY;
-                if (y > drawn - gap - fresh.CatchUp(anim.Progress) && y < drawn + gap)
-                {
-                    y = drawn + gap;
-                    moved = true;
-                }
+                moved |= PushAbove(others, x, ref y, fresh, halfWidth);
             }
             if (!moved)
             {
@@ -104,5 +92,33 @@ internal static class FloatingTextPool
             }
         }
         return y;
+    }
+
+    /// <summary>Moves <paramref name="y"/> above each text of <paramref name="pool"/> it would touch; true when it moved.</summary>
+    private static bool PushAbove(GameObject?[] pool, float x, ref float y, FloatingTextAnim fresh, float halfWidth)
+    {
+        var moved = false;
+        for (var j = 0; j < pool.Length; j++)
+        {
+            var other = pool[j];
+            if (!other || !other!.ActiveInHierarchy)
+            {
+                continue;
+            }
+            var anim = other.GetComponent<TitleSkillEffect>()?.anim;
+            var letter = MathF.Max(fresh.worldHeight, anim?.worldHeight ?? 0f) * Text.SizeScale;
+            if (anim is null || MathF.Abs(anim.Transform.Position.X - x) >= halfWidth + (FloatingTextAnim.PopPeak * anim.HalfWidth) + (SideGap * letter))
+            {
+                continue;
+            }
+            var gap = StackGap * letter;
+            var drawn = anim.DrawnY;
+            if (y > drawn - gap - fresh.CatchUp(anim.Progress) && y < drawn + gap)
+            {
+                y = drawn + gap;
+                moved = true;
+            }
+        }
+        return moved;
     }
 }

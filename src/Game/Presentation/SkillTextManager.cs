@@ -3,7 +3,7 @@ using RagdollArena.Engine.Core;
 
 namespace RagdollArena.Game.Presentation;
 
-/// <summary>The name of a landed blow (HEAD SWORD, BODY BUTT), floating up where it landed. Texts shown together stack downwards by slot.</summary>
+/// <summary>The name of a landed blow (HEAD SWORD, BODY BUTT), floating up where it landed. Texts shown together stack upwards, clear of each other and of the coin texts.</summary>
 public sealed class SkillTextManager : Behaviour
 {
     public static SkillTextManager? Instance;
@@ -22,5 +22,5 @@ public sealed class SkillTextManager : Behaviour
     }
 
     /// <summary>Shows <paramref name="txt"/> near <paramref name="pos"/>; nothing when every text is busy.</summary>
-    public void playEffect(Vector3 pos, string txt) => FloatingTextPool.Play(Gos, pos, txt);
+    public void playEffect(Vector3 pos, string txt) => FloatingTextPool.Play(Gos, pos, txt, TextCoinManager.Instance is { } other && other ? other.Gos : null);
 }

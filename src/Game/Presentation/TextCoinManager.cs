@@ -3,7 +3,7 @@ using RagdollArena.Engine.Core;
 
 namespace RagdollArena.Game.Presentation;
 
-/// <summary>The coins a kill pays, floating up where the enemy fell. Texts shown together stack downwards by slot.</summary>
+/// <summary>The coins a kill pays, floating up where the enemy fell. Texts shown together stack upwards, clear of each other and of the hit labels.</summary>
 public sealed class TextCoinManager : Behaviour
 {
     public static TextCoinManager? Instance;
@@ -22,5 +22,5 @@ public sealed class TextCoinManager : Behaviour
     }
 
     /// <summary>Shows <paramref name="txt"/> near <paramref name="pos"/>; nothing when every text is busy.</summary>
-    public void playEffect(Vector3 pos, string txt) => FloatingTextPool.Play(Gos, pos, txt);
+    public void playEffect(Vector3 pos, string txt) => FloatingTextPool.Play(Gos, pos, txt, SkillTextManager.Instance is { } other && other ? other.Gos : null);
 }

@@ -91,6 +91,32 @@ public class ContactTests
         Assert.Equal(1, picky.Exits);
     }
 
+    public static TheoryData<string> WaysForStaysToMatter => ["retagged", "listener widened", "listener added to the other side"];
+
+    // A resting pair nobody acted on the stays of is heard from the step after that changes.
+    [Theory]
+    [MemberData(nameof(WaysForStaysToMatter))]
+    public void Stays_nobody_acted_on_are_heard_once_they_matter(string how)
+    {
+        var w = World();
+        var log = new List<string>();
+        var ground = Ground();
+        var box = Box("Box", new Vector2(0, 0.5f), new Vector2(1, 1));
+        var picky = Listen(box, log);
+        picky.ListenForStays("Target");
+        w.Steps(5);
+        Assert.Equal(0, picky.Stays);
+
+        switch (how)
+        {
+            case "retagged": ground.Tag = "Target"; break;
+            case "listener widened": picky.ListenForStays("Target", GameObject.DefaultTag); break;
+            default: Listen(ground, log); break;
+        }
+        w.Steps(3);
+        Assert.Equal(3, picky.Stays);
+    }
+
     [Fact]
     public void Only_the_behaviours_live_at_the_time_hear_stays_as_they_are_switched_added_and_destroyed()
     {

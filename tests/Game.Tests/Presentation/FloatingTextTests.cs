@@ -94,16 +94,31 @@ public class FloatingTextTests
         texts.playEffect(Vector3.Zero, "HEAD KICK");
         stage.Run(later);
         texts.playEffect(new Vector3(dx, dy, 0), "HEAD KICK");
-        var a = texts.Gos[0]!.GetComponent<FloatingTextAnim>()!;
-        var b = texts.Gos[1]!.GetComponent<FloatingTextAnim>()!;
-        var ink = Engine.Rendering.StrokeFont.Measure("HEAD KICK", a.worldHeight);
+        NeverTouch(stage, texts.Gos[0]!, texts.Gos[1]!);
+    }
+
+    [Fact]
+    public void A_kill_s_coins_keep_clear_of_the_hit_label_of_the_same_blow()
+    {
+        var (stage, rig) = Make();
+        rig.SkillTexts.playEffect(Vector3.Zero, "BODY BUTT");
+        rig.CoinTexts.playEffect(new Vector3(0.1f, 0.2f, 0), "10");
+        NeverTouch(stage, rig.SkillTexts.Gos[0]!, rig.CoinTexts.Gos[0]!);
+    }
+
+    /// <summary>Steps the two texts' whole life: their ink boxes, as drawn and grown by the pop-in, never overlap.</summary>
+    private static void NeverTouch(StageFixture stage, GameObject first, GameObject second)
+    {
+        var a = first.GetComponent<FloatingTextAnim>()!;
+        var b = second.GetComponent<FloatingTextAnim>()!;
+        var inkA = Engine.Rendering.StrokeFont.Measure(Label(first).Value, a.worldHeight);
+        var inkB = Engine.Rendering.StrokeFont.Measure(Label(second).Value, b.worldHeight);
         for (var frame = 0; frame < 70 && a.GameObject.ActiveSelf && b.GameObject.ActiveSelf; frame++)
         {
-            // The ink boxes as drawn now, grown by the pop-in.
             float sa = a.Transform.LocalScale.Y, sb = b.Transform.LocalScale.Y;
-            var apartX = MathF.Abs(a.Transform.Position.X - b.Transform.Position.X) - (0.5f * ink.X * (sa + sb));
-            var apartY = MathF.Abs(a.DrawnY - b.DrawnY) - (0.5f * ink.Y * (sa + sb));
-            Assert.True(apartX > 0 || apartY > 0, $"labels touch at frame {frame}: {apartX:0.000} apart sideways, {apartY:0.000} up");
+            var apartX = MathF.Abs(a.Transform.Position.X - b.Transform.Position.X) - (0.5f * ((inkA.X * sa) + (inkB.X * sb)));
+            var apartY = MathF.Abs(a.DrawnY - b.DrawnY) - (0.5f * ((inkA.Y * sa) + (inkB.Y * sb)));
+            Assert.True(apartX > 0 || apartY > 0, $"texts touch at frame {frame}: {apartX:0.000} apart sideways, {apartY:0.000} up");
             stage.Step();
         }
     }
@@ -147,9 +162,16 @@ public class FloatingTextTests
         var unitsPerWorld = canvas.Size.Y / (2f * stage.Camera.OrthographicSize);
         Assert.Equal(anim.worldHeight * unitsPerWorld, label.FontSize, 2);
 
-        // It rises in the world and fades out before it hides.
+        // It rises in the world and fades out before it hides, its shadow with it.
+        var shadow = label.ShadowColor.A;
         stage.Run(0.9f);
         Assert.True(label.RectTransform.AnchoredPosition.Y > canvas.Size.Y * 0.5f);
         Assert.True(label.Color.A < 0.5f);
+        Assert.True(label.ShadowColor.A < 0.5f * shadow);
+
+        // Shown again from the pool: letters and shadow as they were made.
+        stage.Run(0.5f);
+        rig.SkillTexts.playEffect(new Vector3(4, 1, 0), "ARM STICK");
+        Assert.Equal(shadow, label.ShadowColor.A, 3);
     }
 }
