@@ -774,7 +774,7 @@ public sealed partial class PhysicsWorld2D : IDisposable
             }
             var force = joint.GetReactionForce(invDt).ToNumerics();
             j.ReactionForce = force;
-            if (force.Length() > j.BreakForce)
+            if (!float.IsPositiveInfinity(j.BreakForce) && force.Length() > j.BreakForce)
             {
                 // Aether's own breakpoint only disables a joint, which still ties the bodies' islands.
                 j.MarkBroken();
