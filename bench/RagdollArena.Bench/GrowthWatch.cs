@@ -36,6 +36,11 @@ internal sealed class GrowthWatch
         }
         foreach (var (key, now) in _arrays)
         {
+            if (now.Path.StartsWith("RagdollArena.Bench.", StringComparison.Ordinal))
+            {
+                // The bench's own records (the runtime watch's list of events).
+                continue;
+            }
             if (before._arrays.TryGetValue(key, out var was))
             {
                 if (was.Length != now.Length)
@@ -98,6 +103,53 @@ internal sealed class GrowthWatch
                 }
                 Note(null, $"{type.Name}.{f.Name}", v, $"{type.FullName}.{f.Name}");
                 Visit(v, $"{type.FullName}.{f.Name}");
+            }
+        }
+
+        // The runtime library's own tables (caches it grows as the game runs): only the arrays
+        // its statics hold, directly or in a struct, not the whole graph behind them.
+        foreach (var type in typeof(object).Assembly.GetTypes())
+        {
+            if (type.ContainsGenericParameters)
+            {
+                continue;
+            }
+            FieldInfo[] fields;
+            try
+            {
+                fields = type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+            }
+            catch (Exception)
+            {
+                continue;
+            }
+            foreach (var f in fields)
+            {
+                if (f.FieldType.IsPointer || f.FieldType.IsByRefLike || f.IsLiteral || f.FieldType.IsPrimitive)
+                {
+                    continue;
+                }
+                object? v;
+                try
+                {
+                    v = f.GetValue(null);
+                }
+                catch (Exception)
+                {
+                    continue;
+                }
+                var name = $"{type.FullName}.{f.Name}";
+                Note(null, name, v, name);
+                if (v is not null && f.FieldType.IsValueType)
+                {
+                    foreach (var inner in f.FieldType.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+                    {
+                        if (!inner.FieldType.IsPointer && !inner.FieldType.IsByRefLike)
+                        {
+                            Note(null, $"{name}.{inner.Name}", inner.GetValue(v), $"{name}.{inner.Name}");
+                        }
+                    }
+                }
             }
         }
 

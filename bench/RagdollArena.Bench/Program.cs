@@ -65,6 +65,11 @@ internal static class Program
             return 2;
         }
 
+        var castAnswers = CastCacheFill.Fill();
+        if (SideBySide.Catch)
+        {
+            Console.WriteLine($"cast table filled to {castAnswers} answers");
+        }
         using var watch = SideBySide.Catch && !fresh ? new RuntimeWatch() : null;
         SideBySide.Watch = watch;
         var allocating = 0;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using RagdollArena.Engine.Core;
 using RagdollArena.Engine.Physics;
 
@@ -16,14 +17,29 @@ internal static class SideBySide
 
     public static BenchResult Measure(GameHost host, ManualClock clock, int warmUp, int frames, Action? afterWarmUp = null)
     {
+        // Every scenario starts from a collected heap (an earlier scenario's and the set-up's garbage
+        // gone), and no collection started by them can still be running into the measured frames.
+        CollectAll();
+
+        // The timers run in the warm-up too (their counts thrown away), so their own code is
+        // compiled before the measured frames and not inside the parts they time.
+        PhysicsWorld2D.StepTimer = new StepTimer();
+        FrameSections.Timer = Sections || Catch ? new SectionTimer() : null;
         for (var i = 0; i < warmUp; i++)
         {
             clock.Advance(Frame);
             host.Tick();
         }
+        PhysicsWorld2D.StepTimer = null;
+        FrameSections.Timer = null;
         afterWarmUp?.Invoke();
 
         var watch = Catch ? GrowthWatch.Take(host) : null;
+        if (watch is not null)
+        {
+            // The walk allocates a great deal: its collections must not run on into the window.
+            CollectAll();
+        }
         if (CollectFirst)
         {
             GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
@@ -39,6 +55,8 @@ internal static class SideBySide
         var steps0 = host.FixedStepCount;
         var before = GC.GetTotalAllocatedBytes(precise: true);
         var threadBefore = GC.GetAllocatedBytesForCurrentThread();
+        var compiled = JitInfo.GetCompiledMethodCount();
+        var compiledHere = JitInfo.GetCompiledMethodCount(currentThread: true);
         var start = Stopwatch.GetTimestamp();
         for (var i = 0; i < frames; i++)
         {
@@ -46,6 +64,8 @@ internal static class SideBySide
             host.Tick();
         }
         var end = Stopwatch.GetTimestamp();
+        compiled = JitInfo.GetCompiledMethodCount() - compiled;
+        compiledHere = JitInfo.GetCompiledMethodCount(currentThread: true) - compiledHere;
         var game = Stopwatch.GetElapsedTime(start, end).TotalSeconds;
         var threadBytes = GC.GetAllocatedBytesForCurrentThread() - threadBefore;
         var bytes = GC.GetTotalAllocatedBytes(precise: true) - before;
@@ -56,16 +76,24 @@ internal static class SideBySide
         {
             sections!.Print(game);
         }
+        // Each frame and part that allocated, with the parts or when catching.
+        sections?.PrintStrays();
         if (watch is not null)
         {
             Watch?.PrintSummary(start, end);
-            sections!.PrintStrays();
             foreach (var line in GrowthWatch.Take(host).Since(watch))
             {
                 Console.WriteLine("  " + line);
             }
         }
-        return new BenchResult(game, timer.Seconds, bytes, threadBytes, frames, host.FixedStepCount - steps0, collections);
+        return new BenchResult(game, timer.Seconds, bytes, threadBytes, frames, host.FixedStepCount - steps0, collections, (int)compiled, (int)compiledHere);
+    }
+
+    private static void CollectAll()
+    {
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     /// <summary>
@@ -74,6 +102,7 @@ internal static class SideBySide
     /// </summary>
     public static (double Factor, long Bytes, long ThreadBytes) RealTimeFactor(GameHost host, ManualClock clock, int warmUp, int frames)
     {
+        CollectAll();
         for (var i = 0; i < warmUp; i++)
         {
             clock.Advance(Frame);

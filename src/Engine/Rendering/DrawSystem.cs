@@ -22,6 +22,9 @@ internal sealed class DrawSystem
     private int _sequence;
     private bool _unsorted;
 
+    // How many drawables ahead of the one drawing the walk asks for (their transforms half as far).
+    private const int FetchAhead = 6;
+
     private struct Row
     {
         public Drawable Drawable;
@@ -144,6 +147,16 @@ internal sealed class DrawSystem
             }
             for (var i = 0; i < _liveCount; i++)
             {
+                // The drawables and their transforms are far apart in memory and out of the cache
+                // by the time of the draw: ask for the ones a few places on while this one draws.
+                if (i + FetchAhead < _liveCount)
+                {
+                    CacheHint.Fetch(_live[i + FetchAhead].Drawable);
+                }
+                if (i + (FetchAhead / 2) < _liveCount)
+                {
+                    CacheHint.Fetch(_live[i + (FetchAhead / 2)].Drawable.Transform);
+                }
                 var d = _live[i].Drawable;
                 if (!d.IsActiveAndEnabled)
                 {

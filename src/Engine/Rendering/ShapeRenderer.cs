@@ -5,8 +5,6 @@ namespace RagdollArena.Engine.Rendering;
 /// <summary>A sprite drawn as a shape: capsule, circle, box, polygon, line or ring, in the object's space.</summary>
 public sealed class ShapeRenderer : Drawable
 {
-    private Vector2[] _scratch = new Vector2[8];
-
     public ShapeKind Shape { get; set; } = ShapeKind.Box;
 
     public Vector2 Size { get; set; } = Vector2.One;
@@ -110,7 +108,7 @@ public sealed class ShapeRenderer : Drawable
             {
                 var hx = Size.X * 0.5f;
                 var hy = Size.Y * 0.5f;
-                var pts = Scratch(4);
+                var pts = ctx.Scratch(4);
                 pts[0] = ctx.ToScreen(Vector2.Transform(new Vector2(Offset.X - hx, Offset.Y - hy), m));
                 pts[1] = ctx.ToScreen(Vector2.Transform(new Vector2(Offset.X + hx, Offset.Y - hy), m));
                 pts[2] = ctx.ToScreen(Vector2.Transform(new Vector2(Offset.X + hx, Offset.Y + hy), m));
@@ -124,7 +122,7 @@ public sealed class ShapeRenderer : Drawable
                 {
                     return;
                 }
-                var pts = Scratch(Points.Length);
+                var pts = ctx.Scratch(Points.Length);
                 for (var i = 0; i < Points.Length; i++)
                 {
                     pts[i] = ctx.ToScreen(Vector2.Transform(Points[i], m));
@@ -144,14 +142,5 @@ public sealed class ShapeRenderer : Drawable
                 break;
             }
         }
-    }
-
-    private Vector2[] Scratch(int n)
-    {
-        if (_scratch.Length < n)
-        {
-            _scratch = new Vector2[n];
-        }
-        return _scratch;
     }
 }

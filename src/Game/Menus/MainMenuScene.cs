@@ -53,7 +53,7 @@ public static partial class MainMenuScene
         BuildHints(canvas);
 
         EconomyMenu.Build(menu, menu.GUIStart!.GetComponent<RectTransform>()!);
-        menu.GUIOptions = BuildOptions(menu).GameObject;
+        menu.buildOptions = () => BuildOptions(menu).GameObject;
         BuildTwoPlayer(menu);
         menu.GUIExit = BuildExit(menu).GameObject;
         menu.fade = BuildFade();

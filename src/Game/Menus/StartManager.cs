@@ -25,6 +25,13 @@ public sealed class StartManager : Behaviour
     public GameObject? GUIComingSoon;
     public GameObject? GUIExit;
     public GameObject? GUIOptions;
+
+    /// <summary>
+    /// Makes the options panel when the menu shows its first frame rather than with the rest of the
+    /// menu: it is never up at once, and leaving a level builds the menu in one frame that must stay short.
+    /// </summary>
+    public Func<GameObject>? buildOptions;
+
     public GameObject? GUIBoosters;
     public FadeScript? fade;
 
@@ -57,6 +64,10 @@ public sealed class StartManager : Behaviour
 
     protected override void Start()
     {
+        if (GUIOptions is null && buildOptions is { } options)
+        {
+            GUIOptions = options();
+        }
         GUIBoosters?.SetActive(false);
         GUIComingSoon?.SetActive(false);
         GUIContinue?.SetActive(false);
