@@ -49,23 +49,11 @@ public sealed class StickWeaponScript : Behaviour
     public Color32 colorBlock = new(255, 255, 255, 255);
     public ShapeRenderer[] sprs = [];
 
-    private bool _used;
-
-    /// <summary>The weapon is held.</summary>
-    public bool used
-    {
-        get => _used;
-        set
-        {
-            if (_used == value)
-            {
-                return;
-            }
-            _used = value;
-            // Only a held weapon clashes: one lying loose hears no contact stays.
-            HearCollisionStays(value);
-        }
-    }
+    /// <summary>
+    /// The weapon is held. A loose weapon still hears contact stays: a hand can take it up in the
+    /// middle of a step's callbacks, and it clashes in that same step.
+    /// </summary>
+    public bool used;
 
     public FixedJoint2D? fixedJoint2D;
 
@@ -147,7 +135,6 @@ public sealed class StickWeaponScript : Behaviour
         }
 
         used = false;
-        HearCollisionStays(false);
         // Only another weapon is clashed with on a lasting touch.
         ListenForContactStaysTagged(WeaponTag);
         // Children wake after their parent, so they still read as inactive here.

@@ -178,6 +178,42 @@ public class MeleeContactTests
         Assert.Equal(1, clashes);
     }
 
+    /// <summary>Takes a weapon in hand from inside a step's contact callbacks, as a pick-up does.</summary>
+    private sealed class TakeInHand : Behaviour
+    {
+        public StickWeaponScript? Weapon;
+
+        protected override void OnCollisionStay2D(Collision2D collision)
+        {
+            if (Weapon is not null)
+            {
+                Weapon.used = true;
+                Weapon = null;
+            }
+        }
+    }
+
+    [Fact]
+    public void A_weapon_taken_up_while_lying_against_another_clashes_in_the_same_step()
+    {
+        using var rig = new PartRig();
+        // A pair already in touch whose callbacks come first in the step.
+        var taker = Weapon(new Vector2(5, 0), name: "Taker");
+        Weapon(new Vector2(5.1f, 0), name: "Rest");
+        rig.Frames(2);
+        var a = Weapon(new Vector2(0, 0), name: "A");
+        var b = Weapon(new Vector2(0.1f, 0), name: "B");
+        a.power = b.power = 0.001f;
+        rig.Frames(2);
+        Assert.False(a.attacked);
+
+        taker.GameObject.AddComponent<TakeInHand>().Weapon = a;
+        rig.Frames();
+
+        Assert.True(a.used);
+        Assert.True(a.attacked);
+    }
+
     [Theory]
     // side of the last holder, tag of the zone entered, lunges
     [InlineData(false, Tags.SLOW_PLAYER, true)]
