@@ -36,6 +36,11 @@ internal sealed class GrowthWatch
         }
         foreach (var (key, now) in _arrays)
         {
+            if (now.Path.StartsWith("RagdollArena.Bench.", StringComparison.Ordinal))
+            {
+                // The bench's own records (the runtime watch's list of events).
+                continue;
+            }
             if (before._arrays.TryGetValue(key, out var was))
             {
                 if (was.Length != now.Length)

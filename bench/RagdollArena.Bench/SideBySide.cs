@@ -35,6 +35,11 @@ internal static class SideBySide
         afterWarmUp?.Invoke();
 
         var watch = Catch ? GrowthWatch.Take(host) : null;
+        if (watch is not null)
+        {
+            // The walk allocates a great deal: its collections must not run on into the window.
+            CollectAll();
+        }
         if (CollectFirst)
         {
             GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);

@@ -761,27 +761,58 @@ public sealed partial class PhysicsWorld2D : IDisposable
         }
     }
 
+    /// <summary>Joints over their break force this step, put in the order they were made before they break.</summary>
+    private readonly List<Joint2D> _breaking = new(16);
+
     private void CheckJointBreaks(float dt)
     {
         var invDt = 1f / dt;
         CheckSoftBreaks(invDt);
-        for (var i = 0; i < _joints.Count; i++)
+        // Aether's list holds only the joints in the world; the game's also holds every idle joint
+        // of the objects waiting in a pool (some 550 in the endless mode, 6 of them live).
+        var live = AetherWorld.JointList;
+        for (var i = 0; i < live.Count; i++)
         {
-            var j = _joints[i];
-            if (j.AetherJoint is not { World: not null } joint)
+            var joint = live[i];
+            if (joint.Tag is not Joint2D j || j.AetherJoint != joint || j.World != this)
             {
                 continue;
             }
             var force = joint.GetReactionForce(invDt).ToNumerics();
             j.ReactionForce = force;
-            if (force.Length() > j.BreakForce)
+            if (!float.IsPositiveInfinity(j.BreakForce) && force.Length() > j.BreakForce)
             {
-                // Aether's own breakpoint only disables a joint, which still ties the bodies' islands.
-                j.MarkBroken();
-                AetherWorld.Remove(joint);
-                _broken.Add(j);
+                _breaking.Add(j);
             }
         }
+        if (_breaking.Count == 0)
+        {
+            return;
+        }
+        // A joint taken out and put back (a weapon changing hands) goes to the end of Aether's
+        // list: breaks are heard, and the joints leave Aether, in the order the joints were made.
+        var placed = 0;
+        for (var i = 0; i < _joints.Count && placed < _breaking.Count - 1; i++)
+        {
+            for (var k = placed; k < _breaking.Count; k++)
+            {
+                if (ReferenceEquals(_breaking[k], _joints[i]))
+                {
+                    (_breaking[placed], _breaking[k]) = (_breaking[k], _breaking[placed]);
+                    placed++;
+                    break;
+                }
+            }
+        }
+        for (var i = 0; i < _breaking.Count; i++)
+        {
+            var j = _breaking[i];
+            // Aether's own breakpoint only disables a joint, which still ties the bodies' islands.
+            j.MarkBroken();
+            AetherWorld.Remove(j.AetherJoint!);
+            _broken.Add(j);
+        }
+        _breaking.Clear();
     }
 
     private void CheckSoftBreaks(float invDt)

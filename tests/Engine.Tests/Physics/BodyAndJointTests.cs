@@ -156,6 +156,27 @@ public class BodyAndJointTests
     }
 
     [Fact]
+    public void Hinges_breaking_in_one_step_are_heard_in_the_order_they_were_made()
+    {
+        var w = World();
+        var box = Box("Box", Vector2.Zero, new Vector2(1, 1));
+        var ear = Listen(box, []);
+        var first = box.AddComponent<HingeJoint2D>();
+        first.Anchor = new Vector2(-0.5f, 0);
+        var second = box.AddComponent<HingeJoint2D>();
+        second.Anchor = new Vector2(0.5f, 0);
+        w.Steps(1);
+        // Taken out of Aether and put back: the first hinge now comes last in Aether's own list.
+        first.EnableCollision = true;
+        w.Steps(1);
+        first.BreakForce = 1f;
+        second.BreakForce = 1f;
+        w.Steps(1);
+        Assert.Equal([first, second], ear.Broken);
+        Assert.True(first.IsBroken && second.IsBroken);
+    }
+
+    [Fact]
     public void A_hinge_keeps_its_angle_inside_the_limits()
     {
         var w = World();
