@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime;
+using System.Runtime.CompilerServices;
 using RagdollArena.Engine.Core;
 using RagdollArena.Engine.Physics;
 
@@ -15,6 +16,9 @@ internal static class SideBySide
 {
     public const double Frame = 1.0 / 60;
 
+    // Compiled optimised from the start: the loop is never compiled again mid-run (on the game's
+    // thread, between two measured frames) as a plain method's long loop would be.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static BenchResult Measure(GameHost host, ManualClock clock, int warmUp, int frames, Action? afterWarmUp = null)
     {
         // Every scenario starts from a collected heap (an earlier scenario's and the set-up's garbage
@@ -100,6 +104,7 @@ internal static class SideBySide
     /// How many times faster than the clock the game runs its frames: the same warm-up and frames
     /// as the side-by-side scenarios, bytes counted the same way, and nothing timed inside the frames.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static (double Factor, long Bytes, long ThreadBytes) RealTimeFactor(GameHost host, ManualClock clock, int warmUp, int frames)
     {
         CollectAll();

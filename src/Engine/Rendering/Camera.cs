@@ -9,10 +9,6 @@ namespace RagdollArena.Engine.Rendering;
 /// </summary>
 public sealed class Camera : Behaviour
 {
-    // Held weakly: a host that is dropped without unloading its scene (a test's game, each stage
-    // of a soak run) never disables its camera, and a strong list would keep that whole game alive.
-    private static readonly List<WeakReference<Camera>> All = [];
-
     public float OrthographicSize { get; set; } = 10f;
 
     /// <summary>The backdrop: a vertical gradient from top to bottom.</summary>
@@ -66,18 +62,23 @@ public sealed class Camera : Behaviour
         return Math.Clamp(at, boundsCenter - boundsHalf + half, boundsCenter + boundsHalf - half);
     }
 
+    /// <summary>The running game's live camera with the lowest depth (the first enabled of equals).</summary>
     public static Camera? Main
     {
         get
         {
-            Camera? best = null;
-            for (var i = 0; i < All.Count; i++)
+            if (!GameHost.HasCurrent)
             {
-                if (!All[i].TryGetTarget(out var c))
-                {
-                    continue;
-                }
-                if (c.IsActiveAndEnabled && c.GameObject.Host == GameHost.Current && (best is null || c.Depth < best.Depth))
+                return null;
+            }
+            // Each game lists its own live cameras: no game sees another's, none keeps another
+            // alive, and games on other threads (tests run side by side) never share the list.
+            var live = GameHost.Current.Draw.Cameras;
+            Camera? best = null;
+            for (var i = 0; i < live.Count; i++)
+            {
+                var c = live[i];
+                if (c.IsActiveAndEnabled && (best is null || c.Depth < best.Depth))
                 {
                     best = c;
                 }
@@ -86,19 +87,9 @@ public sealed class Camera : Behaviour
         }
     }
 
-    protected override void OnEnable()
-    {
-        Forget(null);
-        All.Add(new WeakReference<Camera>(this));
-    }
+    protected override void OnEnable() => GameObject.Host.Draw.Cameras.Add(this);
 
-    protected override void OnDisable() => Forget(this);
-
-    /// <summary>Drops this camera (if given) and every camera already collected.</summary>
-    private static void Forget(Camera? camera)
-    {
-        All.RemoveAll(w => !w.TryGetTarget(out var c) || ReferenceEquals(c, camera));
-    }
+    protected override void OnDisable() => GameObject.Host.Draw.Cameras.Remove(this);
 
     private static IRenderer Screen => GameHost.Current.Renderer;
 

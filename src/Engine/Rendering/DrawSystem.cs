@@ -46,6 +46,9 @@ internal sealed class DrawSystem
 
     public UI.UiSystem Ui { get; }
 
+    /// <summary>This game's live cameras, in the order they were switched on.</summary>
+    internal List<Camera> Cameras { get; } = new(4);
+
     /// <summary>Drawables drawn in the last frame.</summary>
     public int LastDrawnCount { get; private set; }
 

@@ -73,6 +73,51 @@ public class CameraAndDrawTests
         Assert.Null(Camera.Main);
     }
 
+    [Fact]
+    public void Games_side_by_side_each_see_their_own_main_camera_while_switching_cameras()
+    {
+        // Tests and tools run games on several threads at once; each switches cameras on and off.
+        var wrong = new int[4];
+        var threads = new Thread[wrong.Length];
+        for (var t = 0; t < threads.Length; t++)
+        {
+            var slot = t;
+            threads[t] = new Thread(() =>
+            {
+                _ = Make();
+                var cam = AddCamera(slot, 0, 5);
+                var other = AddCamera(slot, 0, 5, depth: 1);
+                for (var i = 0; i < 4000; i++)
+                {
+                    try
+                    {
+                        cam.Enabled = i % 2 == 0;
+                        other.GameObject.SetActive(i % 3 != 0);
+                        var expected = cam.Enabled ? cam : other.GameObject.ActiveSelf ? other : null;
+                        if (Camera.Main != expected)
+                        {
+                            wrong[slot]++;
+                        }
+                    }
+                    catch (Exception)
+                    {
+                        wrong[slot]++;
+                    }
+                }
+            });
+        }
+        foreach (var th in threads)
+        {
+            th.Start();
+        }
+        foreach (var th in threads)
+        {
+            th.Join();
+        }
+
+        Assert.All(wrong, n => Assert.Equal(0, n));
+    }
+
     private static ShapeRenderer AddShape(string name, int order, Color color)
     {
         var s = new GameObject(name).AddComponent<ShapeRenderer>();
