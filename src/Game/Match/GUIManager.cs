@@ -329,9 +329,20 @@ public sealed partial class GUIManager : Behaviour
         }
     }
 
+    /// <summary>
+    /// A replay or kill cam is playing: a press that would leave the level is the recording's, not
+    /// the viewer's (the ad the player closed live is not shown again, so the key that closed it
+    /// lands on the panel). The replay ends on the level's own end panel instead.
+    /// </summary>
+    private static bool PlayingBack => ReplayDirector.Instance is { IsPlaying: true };
+
     /// <summary>Back to this mode's level list (the menu opens on it).</summary>
     public void click_ToLevels()
     {
+        if (PlayingBack)
+        {
+            return;
+        }
         StopMusic();
         fadeScript?.loadOut(0.5f);
         StartCoroutine(delayLoad_ToLevel());
@@ -340,18 +351,30 @@ public sealed partial class GUIManager : Behaviour
     /// <summary>This level again; it skips its mission panel and counts down at once.</summary>
     public void click_Restart()
     {
+        if (PlayingBack)
+        {
+            return;
+        }
         Application.Scenes.Load(Application.Scenes.Active.BuildIndex);
         RAMMode.replayLevel = true;
     }
 
     public void click_NextLevel()
     {
+        if (PlayingBack)
+        {
+            return;
+        }
         fadeScript?.loadOut(0.25f);
         StartCoroutine(delayLoadNext());
     }
 
     public void ToMainMenu()
     {
+        if (PlayingBack)
+        {
+            return;
+        }
         StopMusic();
         fadeScript?.loadOut(0.15f);
         StartCoroutine(delay_loadTomenu());

@@ -67,6 +67,48 @@ public sealed class ReplayEndPanelTests
         Assert.False(Engine.Input.Input.PointerDown); // the player's own devices again
     }
 
+    [Theory]
+    [InlineData("NEXT")]
+    [InlineData("RETRY")]
+    [InlineData("LEVELS")]
+    [InlineData("MENU")]
+    public void A_press_that_would_leave_the_level_while_it_plays_back_is_the_recordings_and_changes_nothing(string press)
+    {
+        var run = EndedLevel();
+        var director = run.Director;
+        var scene = run.Host.Scenes.Active.Name;
+        var level = RAMMode.nameLevel;
+
+        Shown("btnReplay").OnClick.Invoke();
+        run.Frame();
+        Assert.True(director.IsPlaying);
+        // As the key that closed the live ad does, landing on the panel of the level played back.
+        var gui = RagdollArena.Game.Match.GUIManager.Instance!;
+        Action leave = press switch
+        {
+            "NEXT" => gui.click_NextLevel,
+            "RETRY" => gui.click_Restart,
+            "LEVELS" => gui.click_ToLevels,
+            _ => gui.ToMainMenu,
+        };
+        leave();
+        director.SkipToEnd();
+        for (var i = 0; i < 600 && director.IsPlaying; i++)
+        {
+            run.Clock.Advance(1.0 / 60);
+            director.RunShownFrame();
+        }
+        for (var i = 0; i < 120; i++)
+        {
+            run.Frame();
+        }
+
+        Assert.True(director.Finished);
+        Assert.Equal(scene, run.Host.Scenes.Active.Name);
+        Assert.Equal(level, RAMMode.nameLevel);
+        Assert.True(BadLogic.pause, "the replayed level is back at its end panel");
+    }
+
     [Fact]
     public void The_kill_cam_hurries_to_the_last_kill_then_shows_it_slowly()
     {
