@@ -35,16 +35,7 @@ internal static class CastCacheFill
         var objects = new List<object>();
         foreach (var a in AppDomain.CurrentDomain.GetAssemblies())
         {
-            Type[] types;
-            try
-            {
-                types = a.GetTypes();
-            }
-            catch (ReflectionTypeLoadException e)
-            {
-                types = [.. e.Types.Where(t => t is not null)!];
-            }
-            foreach (var t in types)
+            foreach (var t in Reflect.LoadableTypes(a))
             {
                 // An empty array of each type: a distinct object type for every type there is, made without running anything of it.
                 if (t.ContainsGenericParameters || t.IsByRef || t.IsPointer || t.IsByRefLike || t == typeof(void))

@@ -88,16 +88,7 @@ internal sealed class GrowthWatch
         {
             foreach (var f in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (f.FieldType.IsPointer || f.FieldType.IsByRefLike || f.IsLiteral)
-                {
-                    continue;
-                }
-                object? v;
-                try
-                {
-                    v = f.GetValue(null);
-                }
-                catch (Exception)
+                if (f.FieldType.IsPointer || f.FieldType.IsByRefLike || f.IsLiteral || !Reflect.TryRead(f, null, out var v))
                 {
                     continue;
                 }
@@ -108,7 +99,7 @@ internal sealed class GrowthWatch
 
         // The runtime library's own tables (caches it grows as the game runs): only the arrays
         // its statics hold, directly or in a struct, not the whole graph behind them.
-        foreach (var type in typeof(object).Assembly.GetTypes())
+        foreach (var type in Reflect.LoadableTypes(typeof(object).Assembly))
         {
             if (type.ContainsGenericParameters)
             {
@@ -125,16 +116,7 @@ internal sealed class GrowthWatch
             }
             foreach (var f in fields)
             {
-                if (f.FieldType.IsPointer || f.FieldType.IsByRefLike || f.IsLiteral || f.FieldType.IsPrimitive)
-                {
-                    continue;
-                }
-                object? v;
-                try
-                {
-                    v = f.GetValue(null);
-                }
-                catch (Exception)
+                if (f.FieldType.IsPointer || f.FieldType.IsByRefLike || f.IsLiteral || f.FieldType.IsPrimitive || !Reflect.TryRead(f, null, out var v))
                 {
                     continue;
                 }
@@ -196,16 +178,7 @@ internal sealed class GrowthWatch
             foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 var ft = f.FieldType;
-                if (ft.IsPrimitive || ft.IsEnum || ft.IsPointer || ft.IsByRefLike || ft == typeof(string))
-                {
-                    continue;
-                }
-                object? v;
-                try
-                {
-                    v = f.GetValue(value);
-                }
-                catch (Exception)
+                if (ft.IsPrimitive || ft.IsEnum || ft.IsPointer || ft.IsByRefLike || ft == typeof(string) || !Reflect.TryRead(f, value, out var v))
                 {
                     continue;
                 }
@@ -298,16 +271,7 @@ internal sealed class GrowthWatch
             {
                 continue;
             }
-            Type[] types;
-            try
-            {
-                types = a.GetTypes();
-            }
-            catch (ReflectionTypeLoadException e)
-            {
-                types = [.. e.Types.Where(t => t is not null)!];
-            }
-            foreach (var t in types)
+            foreach (var t in Reflect.LoadableTypes(a))
             {
                 if (!t.ContainsGenericParameters)
                 {
