@@ -499,11 +499,8 @@ public abstract class Collider2D : Behaviour
         b.GetTransform(out var xf);
         var cos = xf.q.R;
         var sin = xf.q.i;
-        var rc = _relCenter;
-        var center = xf.p.ToNumerics() + new Vector2((rc.X * cos) - (rc.Y * sin), (rc.X * sin) + (rc.Y * cos));
-        var ra = _relAxis;
-        var axis = new Vector2((ra.X * cos) - (ra.Y * sin), (ra.X * sin) + (ra.Y * cos));
-        return new OrientedBox(center, axis, _half);
+        var center = xf.p.ToNumerics() + AetherMath.Rotate(_relCenter, sin, cos);
+        return new OrientedBox(center, AetherMath.Rotate(_relAxis, sin, cos), _half);
     }
 
     internal OrientedBox WorldBoxFromTransform()
@@ -539,8 +536,9 @@ public abstract class Collider2D : Behaviour
 
     private Fixture BuildFixture(Vector2 relCenter, float relAngle, Vector2 half)
     {
-        var ax = AetherMath.Rotate(new Vector2(half.X, 0), relAngle);
-        var ay = AetherMath.Rotate(new Vector2(0, half.Y), relAngle);
+        var (relSin, relCos) = MathF.SinCos(relAngle);
+        var ax = AetherMath.Rotate(new Vector2(half.X, 0), relSin, relCos);
+        var ay = AetherMath.Rotate(new Vector2(0, half.Y), relSin, relCos);
         var vertices = new Vertices(4)
         {
             (relCenter - ax - ay).ToAether(),
@@ -550,7 +548,6 @@ public abstract class Collider2D : Behaviour
         };
         _relCenter = relCenter;
         _relAngle = relAngle;
-        var (relSin, relCos) = MathF.SinCos(relAngle);
         _relAxis = new Vector2(relCos, relSin);
         _half = half;
         _builtTrigger = _isTrigger;

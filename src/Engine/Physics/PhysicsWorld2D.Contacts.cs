@@ -322,10 +322,6 @@ public sealed partial class PhysicsWorld2D
             // are; that is known per collider, so it is asked before the look-up of fresh contacts.
             var aHears = a.HearsStay(_stepCount);
             var bHears = b.HearsStay(_stepCount);
-            if (!aHears && !bHears)
-            {
-                continue;
-            }
             // A hand reaching for weapons has no use for the floor it rests on.
             if (!(aHears && a.HearsStayFrom(b.GameObject.Tag)) && !(bHears && b.HearsStayFrom(a.GameObject.Tag)))
             {
@@ -447,6 +443,15 @@ public sealed partial class PhysicsWorld2D
     /// </summary>
     private const int QuietSweepSteps = 63;
 
+    private void AddZonePair(in ZonePair p)
+    {
+        if (_zonePairCount == _zonePairs.Length)
+        {
+            Array.Resize(ref _zonePairs, _zonePairs.Length * 2);
+        }
+        _zonePairs[_zonePairCount++] = p;
+    }
+
     private void AddQuietPair(in ZonePair p)
     {
         if (_quietPairCount == _quietPairs.Length)
@@ -469,11 +474,7 @@ public sealed partial class PhysicsWorld2D
             var alive = p.Trigger.ProxyGeneration == p.TriggerGeneration && p.Other.ProxyGeneration == p.OtherGeneration;
             if (alive && ZoneHearing.Heeded(p.Trigger, p.Other))
             {
-                if (_zonePairCount == _zonePairs.Length)
-                {
-                    Array.Resize(ref _zonePairs, _zonePairs.Length * 2);
-                }
-                _zonePairs[_zonePairCount++] = p;
+                AddZonePair(in p);
                 continue;
             }
             if (kept != i)
@@ -599,11 +600,7 @@ public sealed partial class PhysicsWorld2D
             AddQuietPair(in pair);
             return;
         }
-        if (_zonePairCount == _zonePairs.Length)
-        {
-            Array.Resize(ref _zonePairs, _zonePairs.Length * 2);
-        }
-        _zonePairs[_zonePairCount++] = pair;
+        AddZonePair(in pair);
     }
 
     private static long PairKey(int proxyA, int proxyB) =>

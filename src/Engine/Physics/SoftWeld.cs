@@ -62,7 +62,7 @@ internal struct SoftBody
         LocalCenter = b.LocalCenter.ToNumerics();
         Angle = b.Rotation;
         (Sin, Cos) = MathF.SinCos(Angle);
-        if (b.BodyType != ABodyType.Dynamic || !(b.Mass > 0))
+        if (!Dynamic || !(b.Mass > 0))
         {
             InvMass = 0f;
             InvInertia = 0f;
@@ -99,7 +99,6 @@ internal sealed class SoftWeld
     internal int Lane;
 
     private Vector2 _impulse;
-    private float _angImpulse;
 
     // The softness depends only on the masses, the spring and the step: kept until one of them changes.
     private float _softH = float.NaN, _softFrequency, _softDamping, _softMA, _softMB, _softIA, _softIB;
@@ -118,14 +117,11 @@ internal sealed class SoftWeld
         LocalB = Vector2.Zero;
         ReferenceAngle = b.Rotation - a.Rotation;
         _impulse = Vector2.Zero;
-        _angImpulse = 0;
     }
 
     /// <summary>Works out this step's numbers for the weld and lays them in its lane.</summary>
     public void Prepare(float h, float frequency, float damping, SoftBody[] bodies, SoftLanes lanes)
     {
-        _impulse = Vector2.Zero;
-        _angImpulse = 0;
         ref var a = ref bodies[SlotA];
         ref var b = ref bodies[SlotB];
         if ((!a.Awake || !a.Dynamic) && (!b.Awake || !b.Dynamic))
@@ -192,12 +188,10 @@ internal sealed class SoftWeld
         Unsafe.Add(ref d, SoftLanes.ImpY * w) = 0f;
         Unsafe.Add(ref d, SoftLanes.AngImp * w) = 0f;
         Unsafe.Add(ref d, SoftLanes.Active * w) = SoftLanes.On;
-        lanes.DynamicA[Lane] = a.Dynamic;
-        lanes.DynamicB[Lane] = b.Dynamic;
     }
 
     /// <summary>Takes back the impulses the passes summed in this weld's lane, for its reaction.</summary>
-    public void Unload(SoftLanes lanes) => (_impulse, _angImpulse) = lanes.Impulses(Lane);
+    public void Unload(SoftLanes lanes) => _impulse = lanes.Impulse(Lane);
 
 
     // Box2D's soft constraint: the compliance added to the effective mass and the share of the error fed back per second.
@@ -242,8 +236,6 @@ internal sealed class SoftLanes
     /// <summary>Rows of the two bodies of each lane; a lane without a weld points at row 0 and stays idle.</summary>
     public int[] SlotA = new int[64 * Width];
     public int[] SlotB = new int[64 * Width];
-    public bool[] DynamicA = new bool[64 * Width];
-    public bool[] DynamicB = new bool[64 * Width];
 
     public int Chunks { get; private set; }
 
@@ -258,8 +250,6 @@ internal sealed class SoftLanes
             _data = new float[room * Fields];
             SlotA = new int[room];
             SlotB = new int[room];
-            DynamicA = new bool[room];
-            DynamicB = new bool[room];
         }
         Array.Clear(_data, 0, chunks * Fields * Width);
         Array.Clear(SlotA, 0, lanes);
@@ -280,10 +270,10 @@ internal sealed class SoftLanes
         Unsafe.Add(ref d, Active * Width) = 0f;
     }
 
-    public (Vector2 Linear, float Angular) Impulses(int lane)
+    public Vector2 Impulse(int lane)
     {
         ref var d = ref At(lane);
-        return (new Vector2(Unsafe.Add(ref d, ImpX * Width), Unsafe.Add(ref d, ImpY * Width)), Unsafe.Add(ref d, AngImp * Width));
+        return new Vector2(Unsafe.Add(ref d, ImpX * Width), Unsafe.Add(ref d, ImpY * Width));
     }
 
     /// <summary>One pass over every chunk in order: the welds of a ragdoll meet in the order they were made.</summary>
@@ -368,11 +358,11 @@ internal sealed class SoftLanes
         {
             return;
         }
-        if (DynamicA[l + k])
+        if (a.Dynamic)
         {
             Write(ref a, vAx.GetElement(k), vAy.GetElement(k), wA.GetElement(k));
         }
-        if (DynamicB[l + k])
+        if (b.Dynamic)
         {
             Write(ref b, vBx.GetElement(k), vBy.GetElement(k), wB.GetElement(k));
         }
