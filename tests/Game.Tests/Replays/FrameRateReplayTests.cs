@@ -37,6 +37,8 @@ public sealed class FrameRateReplayTests
         }
         var log = run.Director.LastLog!;
         var seek = ReplayDirector.KillFrameOf(log) - ReplayDirector.KillCamLeadFrames;
+        // The recording's time up to the slow part, at 24 times its pace.
+        var recorded = RecordedSeconds(log, seek);
         foreach (var fps in new[] { 30, 60, 144, 240 })
         {
             var watch = new GameRun(seed: 5);
@@ -48,12 +50,6 @@ public sealed class FrameRateReplayTests
                 watch.Clock.Advance(1.0 / fps);
                 watch.Director.RunShownFrame();
                 shown++;
-            }
-            // The recording's time up to the slow part, at 24 times its pace.
-            var recorded = 0.0;
-            for (var i = 0; i < seek; i++)
-            {
-                recorded += log.Frames[i].FrameTime;
             }
             var took = shown / (double)fps;
             Assert.True(Math.Abs(took - (recorded / ReplayDirector.SkipTicksPerFrame)) <= 1.5 / fps, $"{fps} fps: the hurry took {took:0.000} s, not {recorded / ReplayDirector.SkipTicksPerFrame:0.000}");
@@ -76,13 +72,18 @@ public sealed class FrameRateReplayTests
             run.Clock.Advance(1.0 / fps);
             run.Director.RunShownFrame();
         }
-        var played = run.Director.Progress.Played;
-        var recorded = 0.0;
-        for (var i = 0; i < played; i++)
+        return (RecordedSeconds(log, run.Director.Progress.Played), run.Director.Controls.MessageSeconds);
+    }
+
+    /// <summary>The recording's own time over its first <paramref name="frames"/> frames.</summary>
+    private static double RecordedSeconds(ReplayLog log, int frames)
+    {
+        var seconds = 0.0;
+        for (var i = 0; i < frames; i++)
         {
-            recorded += log.Frames[i].FrameTime;
+            seconds += log.Frames[i].FrameTime;
         }
-        return (recorded, run.Director.Controls.MessageSeconds);
+        return seconds;
     }
 
     [Fact]
