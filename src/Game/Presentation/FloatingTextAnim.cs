@@ -99,7 +99,7 @@ public sealed class FloatingTextAnim : Behaviour
             return;
         }
         TakeBaseAlpha();
-        var t = life > 0 ? Math.Clamp(_age / life, 0f, 1f) : 1f;
+        var t = Progress;
 
         var eased = Eased(t);
         var world = Transform.Position;

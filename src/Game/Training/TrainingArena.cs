@@ -125,7 +125,7 @@ public sealed class TrainingArena : Behaviour
     }
 
     /// <summary>The match display's parts that training has no use for.</summary>
-    public static readonly string[] HiddenDisplayParts = ["TimerPill", ChildNames.txtTitle, "txtTime", "txtLevel", "CoinPill", "KeysHint"];
+    public static readonly string[] HiddenDisplayParts = ["TimerPill", ChildNames.txtTitle, "txtTime", MatchRig.CaptionTabName, "CoinPill", "KeysHint"];
 
     /// <summary>
     /// The free fight's timer and coins would show through the training bar, and its keys line
