@@ -263,6 +263,9 @@ public sealed class ReplayDirector
     /// <summary>Runs the rest of the replay at once (as fast as the machine allows) and hands the game back.</summary>
     public void SkipToEnd() => _skipping = true;
 
+    /// <summary>Whether the replay is hurrying through what is left of it, to hand the game back.</summary>
+    public bool RunningToEnd => IsPlaying && _skipping;
+
     private bool _skipping;
 
     /// <summary>

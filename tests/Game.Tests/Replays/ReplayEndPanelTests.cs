@@ -143,5 +143,25 @@ public sealed class ReplayEndPanelTests
         // Around the kill, one recorded frame every four shown frames.
         var slow = ticks.Skip(ticks.Count - 40).ToArray();
         Assert.Equal(10, slow.Sum());
+
+        // The kill is watched in the open; what is left of the level (its end panel) runs out under a cover.
+        Assert.False(Covered(director));
+        for (var i = 0; i < 60 * 60 && director.IsPlaying && !director.RunningToEnd; i++)
+        {
+            run.Clock.Advance(1.0 / 60);
+            director.RunShownFrame();
+        }
+        Assert.True(director.IsPlaying, "the kill cam ended without running out the rest of the level");
+        Assert.True(Covered(director));
+    }
+
+    /// <summary>Whether the replay's bar, drawn over the picture, hides all of it.</summary>
+    private static bool Covered(ReplayDirector director)
+    {
+        var screen = new Engine.Rendering.RecordingRenderer();
+        screen.BeginFrame(Engine.Rendering.Color.Black);
+        director.Controls.Draw(screen);
+        return screen.Calls.Any(c => c.Kind == Engine.Rendering.DrawKind.RoundedRect && c.A == System.Numerics.Vector2.Zero
+            && c.B.X >= screen.ScreenWidth && c.B.Y >= screen.ScreenHeight && c.Color.A >= 1f);
     }
 }
