@@ -95,6 +95,16 @@ public sealed class ReplayControls
         MessageSeconds = MathF.Max(0, MessageSeconds - shownSeconds);
     }
 
+    /// <summary>
+    /// A new replay starts: keys still held from the press that started it (Enter on KILL CAM)
+    /// count only once let go, or that Enter would end the replay in its first frame.
+    /// </summary>
+    public void Arm()
+    {
+        Array.Fill(_keysBefore, true);
+        _pointerBefore = false;
+    }
+
     public void Show(string message)
     {
         Message = message;

@@ -393,6 +393,7 @@ public sealed class ReplayDirector
         _playing = log;
         _playingKillFrame = KillFrameOf(log);
         _host.BeginPlayback(log);
+        Controls.Arm();
         _host.Overlay += Controls.Draw;
         Log.Info(mode == ReplayMode.KillCam ? "kill cam: playing the last kill again" : $"replay: playing {log.Frames.Count} frames of {log.Scene}");
     }
