@@ -173,8 +173,9 @@ public sealed class ReplayControls
         }
     }
 
+    // See-through, so a fight at the floor still shows behind the title.
     private static void Backing(IRenderer r, Vector2 at, Vector2 size, float s) =>
-        r.DrawRoundedRect(at - new Vector2(10 * s, 4 * s), size + new Vector2(20 * s, 8 * s), 8 * s, new Color(0.06f, 0.07f, 0.1f, 0.72f));
+        r.DrawRoundedRect(at - new Vector2(10 * s, 4 * s), size + new Vector2(20 * s, 8 * s), 8 * s, new Color(0.06f, 0.07f, 0.1f, 0.45f));
 
     public static string SpeedText(float speed) => speed switch
     {
