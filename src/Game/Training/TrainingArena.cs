@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using RagdollArena.Engine.Core;
 using RagdollArena.Engine.Input;
-using RagdollArena.Engine.Rendering;
 using RagdollArena.Engine.Storage;
 using RagdollArena.Engine.UI;
 using RagdollArena.Game.Content;
@@ -19,7 +18,7 @@ namespace RagdollArena.Game.Training;
 /// <summary>
 /// The training arena, on top of its level file: a dummy that stands and takes it, one that fights
 /// back, a time-scale slider (0.05 to 2), a button for each enemy and weapon, T to reset, and every
-/// hit's damage shown as a number where it landed. Nothing earned here is kept: the settings store
+/// hit's damage shown as a number over the fighter. Nothing earned here is kept: the settings store
 /// is a throwaway one while the arena is open, and the coin count is put back on leaving.
 /// </summary>
 public sealed class TrainingArena : Behaviour
@@ -28,6 +27,7 @@ public sealed class TrainingArena : Behaviour
     public const float MaxScale = 2f;
     public const Key ResetKey = Key.T;
     public const string DummyName = "Dummy";
+    public const int NumberPool = 12;
     public const float SliderWidth = 200;
     public const string HintText = "T reset    R revive    Esc menu";
 
@@ -72,7 +72,7 @@ public sealed class TrainingArena : Behaviour
         public bool Live;
     }
 
-    /// <summary>Damage numbers on screen now, newest last: (amount, where).</summary>
+    /// <summary>Damage numbers shown in the last second, oldest first: (amount, where).</summary>
     public IEnumerable<(int Amount, Vector3 World)> Numbers
     {
         get
@@ -121,6 +121,11 @@ public sealed class TrainingArena : Behaviour
         arena.slider.OnValueChanged.AddListener(arena.SetTimeScale);
         arena.scaleText = MenuStyle.Label("ScaleValue", bar, new Vector2(200, 28), "1.00x", 24, MenuStyle.Primary).At(1, 1, -140, -116);
         HideMatchDisplay();
+        // The coin texts carry every hit's damage here (nothing is paid), far more than the kills a level pays.
+        if (GameObject.Find("TextCoinManager")?.GetComponent<TextCoinManager>() is { } numbers)
+        {
+            numbers.maxNum = NumberPool;
+        }
         return arena;
     }
 
@@ -190,7 +195,6 @@ public sealed class TrainingArena : Behaviour
         {
             sparring = _scratch[1].GetComponent<HealthScript>();
         }
-        GameHost.Current.Overlay += DrawNumbers;
         Rescan();
     }
 
@@ -296,46 +300,28 @@ public sealed class TrainingArena : Behaviour
     private void ShowNumber(HealthScript h, int amount)
     {
         var at = h.centerTrans is { } c && c ? c.Position : h.Transform.Position;
-        _numbers[_nextNumber] = new DamageNumber { World = at + new Vector3(0, 1.2f, 0), Amount = amount, Born = Time.RealtimeSinceStartup, Live = true };
+        var world = at + new Vector3(0, 1.2f, 0);
+        _numbers[_nextNumber] = new DamageNumber { World = world, Amount = amount, Born = Time.RealtimeSinceStartup, Live = true };
         _nextNumber = (_nextNumber + 1) % _numbers.Length;
+        // Training pays no coins, so the coin texts are free to carry the damage: they are placed
+        // clear of the hit labels and kept on screen, where a number drawn on its own sat on them.
+        TextCoinManager.Instance?.playEffect(world, DamageText(amount));
     }
 
-    /// <summary>The numbers rise and fade over a second of real time, whatever the time scale.</summary>
-    private void DrawNumbers(IRenderer r)
+    private static readonly string?[] s_damageTexts = new string?[100];
+
+    /// <summary>"-2": made once per amount, so a long session of hits makes no garbage.</summary>
+    public static string DamageText(int amount)
     {
-        if (Camera.Main is not { } cam || !cam)
+        if ((uint)amount >= (uint)s_damageTexts.Length)
         {
-            return;
+            return "-" + amount.ToString(CultureInfo.InvariantCulture);
         }
-        var now = Time.RealtimeSinceStartup;
-        var size = 34f * r.ScreenHeight / 720f;
-        for (var i = 0; i < _numbers.Length; i++)
-        {
-            ref var n = ref _numbers[i];
-            if (!n.Live)
-            {
-                continue;
-            }
-            var age = now - n.Born;
-            if (age > 1f)
-            {
-                n.Live = false;
-                continue;
-            }
-            var p = cam.WorldToScreenPoint(new Vector2(n.World.X, n.World.Y)) - new Vector2(0, age * 60f * size / 34f);
-            var text = "-" + n.Amount.ToString(CultureInfo.InvariantCulture);
-            var a = 1f - (age * age);
-            r.DrawText(text, p + new Vector2(3, 3), size, new Color(0.1f, 0.1f, 0.15f, 0.8f * a));
-            r.DrawText(text, p, size, new Color(1f, 0.86f, 0.25f, a));
-        }
+        return s_damageTexts[amount] ??= "-" + amount.ToString(CultureInfo.InvariantCulture);
     }
 
     protected override void OnDestroy()
     {
-        if (GameHost.HasCurrent)
-        {
-            GameHost.Current.Overlay -= DrawNumbers;
-        }
         if (Prefs.Sandbox is ReplayStore)
         {
             Prefs.Sandbox = _playerStore;

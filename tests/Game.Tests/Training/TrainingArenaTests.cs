@@ -88,9 +88,16 @@ public sealed class TrainingArenaTests
         run.Frame();
         Assert.Equal(before + TrainingArena.Enemies.Length, GameObject.FindGameObjectsWithTag(Tags.Enemy).Length);
 
-        arena.dummy!.GetComponentInChildren<SwapColorOnHit>()!.changeHealth(3);
+        // A blow's label where its damage number would go: the number keeps clear of it, on screen.
+        var over = arena.dummy!.centerTrans!.Position + new System.Numerics.Vector3(0, 1.2f, 0);
+        SkillTextManager.Instance!.playEffect(over, "HEAD PUNCH");
+        arena.dummy.GetComponentInChildren<SwapColorOnHit>()!.changeHealth(3);
         run.Frame();
         Assert.Contains(arena.Numbers, n => n.Amount == 3);
+        var label = Array.Find(SkillTextManager.Instance.Gos, g => g!.ActiveSelf && g.GetComponent<TitleSkillEffect>()!.txtTitle!.Value == "HEAD PUNCH");
+        var number = Array.Find(TextCoinManager.Instance!.Gos, g => g!.ActiveSelf && g.GetComponent<TitleSkillEffect>()!.txtTitle!.Value == "-3");
+        Assert.NotNull(number);
+        Presentation.FloatingTextTests.NeverTouch(() => run.Frame(), label!, number!);
     }
 
     [Fact]
