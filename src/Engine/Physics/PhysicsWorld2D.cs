@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Dynamics;
 using RagdollArena.Engine.Core;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -20,6 +21,9 @@ public sealed partial class PhysicsWorld2D : IDisposable
     private readonly List<Rigidbody2D> _massDirty = new(16);
     private readonly List<Joint2D> _broken = new(64);
     private readonly List<Joint2D> _soft = new(128);
+
+    /// <summary>How many bodies on the pose loops ask for.</summary>
+    private const int FetchAhead = 4;
 
     /// <summary>Passes over the springy welds per step; a chain of limbs settles within a few.</summary>
     private const int SoftIterations = 4;
@@ -262,9 +266,16 @@ public sealed partial class PhysicsWorld2D : IDisposable
         EnsureContactRoom();
         EnsureEventRoom();
         var gravity = _settings.Gravity;
-        for (var i = 0; i < _bodies.Count; i++)
+        var bodies = CollectionsMarshal.AsSpan(_bodies);
+        for (var i = 0; i < bodies.Length; i++)
         {
-            _bodies[i].PreStep(dt, gravity);
+            // The bodies lie scattered and the last step and draw pushed them out of the cache:
+            // ask for the ones a few places on while this one is worked on.
+            if (i + FetchAhead < bodies.Length)
+            {
+                CacheHint.Fetch(bodies[i + FetchAhead]);
+            }
+            bodies[i].PreStep(dt, gravity);
         }
         FrameSections.End(FrameSection.PhysicsPrepare);
         SolveSoft(dt);
@@ -276,6 +287,10 @@ public sealed partial class PhysicsWorld2D : IDisposable
         for (var i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
+            if (i + FetchAhead < _bodies.Count)
+            {
+                CacheHint.Fetch(_bodies[i + FetchAhead].Transform);
+            }
             rb.PostStep();
             if (rb.ContinuousCollision)
             {
