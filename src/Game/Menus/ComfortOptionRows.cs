@@ -40,7 +40,9 @@ public static class ComfortOptionRows
     private static void Slider(RectTransform row, float value, float min, float max, Action<float> set)
     {
         var slider = UiFactory.Slider("Slider", row, SliderSize, min, max, value).At(1, 0.5f, -210, 0);
-        slider.KeyStep = (max - min) / 10f;
+        // A size (shown as 1.2x) steps by a tenth, so each press lands on the value it shows;
+        // a share (shown as 70%) by a tenth of its range.
+        slider.KeyStep = min == 0 ? (max - min) / 10f : 0.1f;
         slider.GetComponent<Image>()!.Color = MenuStyle.StarSlot;
         slider.FillRect!.GetComponent<Image>()!.Color = MenuStyle.Primary;
         var shown = MenuStyle.Label("Value", row, new Vector2(72, 34), Percent(value, min, max), MenuStyle.SmallSize, MenuStyle.InkSoft).At(1, 0.5f, -44, 0);

@@ -40,6 +40,25 @@ public sealed class OptionsTests
     }
 
     [Fact]
+    public void Keys_step_the_text_size_onto_the_sizes_it_shows()
+    {
+        using var rig = new MenuRig();
+        var menu = rig.OpenMenu();
+        menu.click_Options();
+        rig.Step(2);
+        var row = GameObject.Find("RowTextSize")!.Transform;
+        var slider = row.Find("Slider")!.GameObject.GetComponent<Slider>()!;
+        var shown = row.Find("Value")!.GameObject.GetComponent<Text>()!;
+        Ui.SetFocus(slider, visible: true);
+        foreach (var (key, size) in new[] { (Engine.Input.Key.Right, 1.1f), (Engine.Input.Key.Right, 1.2f), (Engine.Input.Key.Right, 1.3f), (Engine.Input.Key.Left, 1.2f) })
+        {
+            rig.Press(key);
+            Assert.Equal(size, Game.Comfort.ComfortSettings.TextSize, 3);
+            Assert.Equal(size.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + "x", shown.Value);
+        }
+    }
+
+    [Fact]
     public void The_music_toggle_stores_its_flip_and_mutes_at_once()
     {
         using var rig = new MenuRig();
