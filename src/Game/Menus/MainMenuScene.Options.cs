@@ -56,15 +56,16 @@ public static partial class MainMenuScene
         var (joyLeft, shownLeft) = Segment(joyRow, "Left", -250);
         var (joyRight, shownRight) = Segment(joyRow, "Right", -100);
         var sides = joyRow.GameObject.AddComponent(new OptionManager { JoyLeft = joyLeft.GameObject, btnLeft = shownLeft, JoyRight = joyRight.GameObject, btnRight = shownRight });
+        // The keys stay on the side just chosen, which is a button in its own right.
         joyLeft.OnClick.AddListener(() =>
         {
             sides.clickActiveLeft();
-            Ui.SetFocus(joyRight, MenuInput.FocusVisible);
+            Ui.SetFocus(shownLeft.GetComponent<Button>(), MenuInput.FocusVisible);
         });
         joyRight.OnClick.AddListener(() =>
         {
             sides.clickActiveRight();
-            Ui.SetFocus(joyLeft, MenuInput.FocusVisible);
+            Ui.SetFocus(shownRight.GetComponent<Button>(), MenuInput.FocusVisible);
         });
 
         var (full, fullOn, fullOff) = Switch(Row("RowFullscreen", "Fullscreen"));
@@ -120,10 +121,9 @@ public static partial class MainMenuScene
     private static (Button Choose, GameObject Chosen) Segment(RectTransform row, string text, float x)
     {
         var choose = MenuStyle.Button("Joy" + text, row, new Vector2(140, 48), text, MenuStyle.Off, 26).At(1, 0.5f, x, 0);
-        var chosen = UiFactory.Panel("btn" + text, row, new Vector2(140, 48), MenuStyle.Primary, 14);
-        chosen.RectTransform.At(1, 0.5f, x, 0);
-        chosen.RaycastTarget = false;
-        MenuStyle.Label("Text", chosen, new Vector2(130, 40), text, 26, MenuStyle.InkDark);
+        // The chosen side is a button that changes nothing: with only the other side to land on,
+        // Up and Down from the rows around passed the row by (its one button sits off to the side).
+        var chosen = MenuStyle.Button("btn" + text, row, new Vector2(140, 48), text, MenuStyle.Primary, 26).At(1, 0.5f, x, 0);
         return (choose, chosen.GameObject);
     }
 

@@ -165,6 +165,39 @@ public sealed class OptionsTests
         Assert.False(sides.JoyLeft.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Up_and_down_stop_on_the_joystick_row_whichever_side_is_chosen(int joyLeft)
+    {
+        using var rig = new MenuRig();
+        rig.Store.SetInt(PrefKeys.JOY_LEFT, joyLeft);
+        var menu = rig.OpenMenu();
+        menu.click_Options();
+        rig.Step(2);
+        string Row() => Ui.Focused!.Transform.Parent!.GameObject.Name;
+        Ui.SetFocus(GameObject.Find("RowSpeed")!.GetComponentInChildren<Slider>(), visible: true);
+        rig.Press(Engine.Input.Key.Down);
+        Assert.Equal("RowJoystick", Row());
+        rig.Press(Engine.Input.Key.Down);
+        Assert.Equal("RowFullscreen", Row());
+        rig.Press(Engine.Input.Key.Up);
+        Assert.Equal("RowJoystick", Row());
+
+        // Choosing by keys: the choice is made and the keys stay on the row.
+        var before = rig.Store.GetInt(PrefKeys.JOY_LEFT);
+        for (var i = 0; i < 2 && rig.Store.GetInt(PrefKeys.JOY_LEFT) == before; i++)
+        {
+            rig.Press(Engine.Input.Key.Enter);
+            if (rig.Store.GetInt(PrefKeys.JOY_LEFT) == before)
+            {
+                rig.Press(joyLeft == 0 ? Engine.Input.Key.Right : Engine.Input.Key.Left);
+            }
+        }
+        Assert.NotEqual(before, rig.Store.GetInt(PrefKeys.JOY_LEFT));
+        Assert.Equal("RowJoystick", Row());
+    }
+
     [Fact]
     public void Options_reached_by_keys_and_left_with_escape()
     {
