@@ -213,7 +213,8 @@ public sealed class ControlsPage : Behaviour
             : $"Player 1: {input.DeviceSummary(0)}    Player 2: {input.DeviceSummary(1)}";
         prompt!.Value = Capturing
             ? (_captureSlot == 2 ? $"Press a pad button for {ActionNames[_captureAction]}" : $"Press a key for {ActionNames[_captureAction]}") + "  (Escape cancels, Delete clears)"
-            : "Choose a key or button to change it";
+            // The card covers the menu's keys line, so it says its own keys.
+            : "Choose a key or button to change it    Enter: change    Esc: back";
     }
 
     private bool Waiting(int action, int slot) => _captureAction == action && _captureSlot == slot;
