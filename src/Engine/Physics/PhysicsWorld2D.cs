@@ -166,13 +166,17 @@ public sealed partial class PhysicsWorld2D : IDisposable
     /// <summary>The pool grew while time stood still and the step that follows still owes its collision-only step.</summary>
     private bool _collideFirst;
 
+    /// <summary>The world has taken a step of time.</summary>
+    private bool _stepped;
+
     /// <summary>Length of the filler rows of a growth under way over frames of stopped time, or 0.</summary>
     private int _fillSide;
 
     /// <summary>Contacts a frame of stopped time makes towards the pool: a few milliseconds' work.</summary>
     private const int ContactsPerStoppedFrame = 1500;
 
-    private void GrowContactRoom(bool collide)
+    /// <summary>Grows the pool towards the room the cast needs; false when it had room already.</summary>
+    private bool GrowContactRoom(bool collide)
     {
         if (_fillSide == 0)
         {
@@ -180,7 +184,7 @@ public sealed partial class PhysicsWorld2D : IDisposable
             var wanted = Math.Max(inUse * 2, _bodies.Count * ContactsPerBody);
             if (wanted <= _contactRoom)
             {
-                return;
+                return false;
             }
             // Grow past the need, so a crowd hovering at the mark does not grow the pool every step.
             _fillSide = (int)MathF.Ceiling(MathF.Sqrt(Math.Max(256, (wanted * 3 / 2) - inUse)));
@@ -189,7 +193,7 @@ public sealed partial class PhysicsWorld2D : IDisposable
         AddPoolFillers(_fillSide, collide ? int.MaxValue : ContactsPerStoppedFrame);
         if (_fillerStatics.Count < _fillSide)
         {
-            return;
+            return true;
         }
         _fillSide = 0;
         if (collide)
@@ -206,11 +210,14 @@ public sealed partial class PhysicsWorld2D : IDisposable
         // them now too, or the next record would grow them inside a step.
         AetherWorld.Island.Reset(AetherWorld.BodyList.Count, room, AetherWorld.JointList.Count, AetherWorld.ContactManager);
         RemovePoolFillers();
+        return true;
     }
 
     /// <summary>
     /// While time stands still (the countdown before a fight): bodies waiting join the world and the
     /// contact pool grows for them, so the fight's first step does not stall on it. Nothing moves.
+    /// One piece of the work a frame: the growth, then the collision-only step it owes, then the
+    /// event tables, each as the first step would have done them, in the same order.
     /// </summary>
     internal void PrepareWhileStopped()
     {
@@ -219,7 +226,21 @@ public sealed partial class PhysicsWorld2D : IDisposable
             return;
         }
         Flush();
-        GrowContactRoom(collide: false);
+        if (GrowContactRoom(collide: false))
+        {
+            return;
+        }
+        if (_collideFirst && !_stepped)
+        {
+            // Before the level's first step nothing has moved, so the contacts found now are the
+            // ones that step would find, and those that begin are queued for its callbacks as they
+            // would have been. A crowd (a pool of fighters) takes milliseconds to collide first.
+            // A pause in the fight leaves it to the next step: a revival may move a fighter first.
+            _collideFirst = false;
+            AetherWorld.Step(0f);
+            return;
+        }
+        EnsureEventRoom();
     }
 
     public Scene Scene { get; }
@@ -253,6 +274,7 @@ public sealed partial class PhysicsWorld2D : IDisposable
         {
             return;
         }
+        _stepped = true;
         Flush();
         if (_orderDirty)
         {
