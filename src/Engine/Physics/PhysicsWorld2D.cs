@@ -524,6 +524,7 @@ public sealed partial class PhysicsWorld2D : IDisposable
 
     private void SolveSoft(float dt)
     {
+        _softBreaking.Clear();
         if (_soft.Count == 0)
         {
             return;
@@ -549,9 +550,20 @@ public sealed partial class PhysicsWorld2D : IDisposable
         {
             lanes.Pass(rows);
         }
+        // Each weld's pull is known once its lane is unloaded, and Aether's step does not change
+        // it: it is read now, while the weld is at hand, and the breaks wait for after the step.
+        var invDt = 1f / dt;
         for (var i = 0; i < _soft.Count; i++)
         {
-            _soft[i].Soft.Unload(lanes);
+            var j = _soft[i];
+            j.Soft.Unload(lanes);
+            var force = j.Soft.Reaction(invDt);
+            j.ReactionForce = force;
+            // A limb's weld never breaks: no length to work out.
+            if (!float.IsPositiveInfinity(j.BreakForce) && force.Length() > j.BreakForce)
+            {
+                _softBreaking.Add(j);
+            }
         }
         // Only a body some weld pushed is written back: writing a velocity wakes a body.
         for (var i = 0; i < _softBodyCount; i++)
@@ -782,7 +794,7 @@ public sealed partial class PhysicsWorld2D : IDisposable
     private void CheckJointBreaks(float dt)
     {
         var invDt = 1f / dt;
-        CheckSoftBreaks(invDt);
+        CheckSoftBreaks();
         // Aether's list holds only the joints in the world; the game's also holds every idle joint
         // of the objects waiting in a pool (some 550 in the endless mode, 6 of them live).
         var live = AetherWorld.JointList;
@@ -830,21 +842,20 @@ public sealed partial class PhysicsWorld2D : IDisposable
         _breaking.Clear();
     }
 
-    private void CheckSoftBreaks(float invDt)
+    /// <summary>The springy welds pulled past their break force in this step's solve, in weld order.</summary>
+    private readonly List<Joint2D> _softBreaking = new(16);
+
+    /// <summary>The springy welds found breaking in the solve leave, the last weld first, as they always have.</summary>
+    private void CheckSoftBreaks()
     {
-        for (var i = _soft.Count - 1; i >= 0; i--)
+        for (var i = _softBreaking.Count - 1; i >= 0; i--)
         {
-            var j = _soft[i];
-            var force = j.Soft.Reaction(invDt);
-            j.ReactionForce = force;
-            // A limb's weld never breaks: no length to work out.
-            if (!float.IsPositiveInfinity(j.BreakForce) && force.Length() > j.BreakForce)
-            {
-                j.MarkBroken();
-                j.RemoveFromWorld();
-                _broken.Add(j);
-            }
+            var j = _softBreaking[i];
+            j.MarkBroken();
+            j.RemoveFromWorld();
+            _broken.Add(j);
         }
+        _softBreaking.Clear();
     }
 
     /// <summary>
