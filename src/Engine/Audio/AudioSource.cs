@@ -94,9 +94,9 @@ public sealed class AudioSource : Behaviour
         Stop();
     }
 
+    // Destroying a live source disables it first, which already took it off the live list.
     protected override void OnDestroy()
     {
-        LiveIn(GameObject.Host).Remove(this);
         if (_voice != 0)
         {
             Backend.DestroyVoice(_voice);

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.InteropServices;
 
 namespace RagdollArena.Engine.Core;
 
@@ -37,15 +38,69 @@ internal sealed class RoutineScheduler(GameHost host)
             WakeAt = kind == WaitKind.RealTime ? ts.RealTime + seconds : ts.GameTime + seconds,
             Stamp = kind is WaitKind.EndOfFrame or WaitKind.FixedStep ? _pass : ts.FrameCount,
         });
-        if (kind == WaitKind.FixedStep)
-        {
-            _fixedTimers++;
-        }
+        NoteWaiting(in CollectionsMarshal.AsSpan(_timers)[^1]);
     }
     private int _pass;
 
     // Calls waiting for a physics step: the steps look at the timers only while there are some.
     private int _fixedTimers;
+
+    // Calls waiting for the end of a frame, and the earliest game and real times a timed call
+    // falls due at (its wake time less the tolerance): most frames nothing is due, and the pass
+    // over the waiting calls is skipped.
+    private int _endTimers;
+    private double _gameDue = double.PositiveInfinity;
+    private double _realDue = double.PositiveInfinity;
+
+    // A call was taken back: the next pass walks the list to drop it.
+    private bool _stopped;
+
+    private void NoteWaiting(in Timer t)
+    {
+        switch (t.Kind)
+        {
+            case WaitKind.FixedStep:
+                _fixedTimers++;
+                break;
+            case WaitKind.EndOfFrame:
+                _endTimers++;
+                break;
+            case WaitKind.RealTime:
+                _realDue = EarlierDue(_realDue, t.WakeAt);
+                break;
+            default:
+                _gameDue = EarlierDue(_gameDue, t.WakeAt);
+                break;
+        }
+    }
+
+    // A wake time that is not a number never falls due, and must not hide the others' either.
+    private static double EarlierDue(double due, double wakeAt)
+    {
+        var at = wakeAt - TimeState.WaitTolerance;
+        return at < due ? at : due;
+    }
+
+    /// <summary>Whether a timed call may fall due at this point of the frame (false: none can).</summary>
+    private bool TimersMayBeDue(WaitKind point)
+    {
+        if (_stopped)
+        {
+            return true;
+        }
+        switch (point)
+        {
+            case WaitKind.NextFrame:
+                var ts = host.TimeState;
+                return ts.GameTime >= _gameDue || ts.RealTime >= _realDue;
+            case WaitKind.EndOfFrame:
+                return _endTimers > 0;
+            case WaitKind.FixedStep:
+                return _fixedTimers > 0;
+            default:
+                return false;
+        }
+    }
 
     public int Count => _routines.Count;
 
@@ -76,6 +131,7 @@ internal sealed class RoutineScheduler(GameHost host)
                 var t = _timers[i];
                 t.Owner = null!;
                 _timers[i] = t;
+                _stopped = true;
             }
         }
         for (var i = 0; i < _routines.Count; i++)
@@ -110,7 +166,7 @@ internal sealed class RoutineScheduler(GameHost host)
             ReleaseWaiters();
         }
         Compact();
-        if ((point is WaitKind.NextFrame or WaitKind.EndOfFrame && _timers.Count > 0) || (point == WaitKind.FixedStep && _fixedTimers > 0))
+        if (_timers.Count > 0 && TimersMayBeDue(point))
         {
             RunTimers(point, frame, pass);
         }
@@ -154,16 +210,24 @@ internal sealed class RoutineScheduler(GameHost host)
             }
         }
         var w = 0;
-        var fixedLeft = 0;
-        for (var i = 0; i < _timers.Count; i++)
+        _fixedTimers = 0;
+        _endTimers = 0;
+        _gameDue = double.PositiveInfinity;
+        _realDue = double.PositiveInfinity;
+        _stopped = false;
+        var timers = CollectionsMarshal.AsSpan(_timers);
+        for (var i = 0; i < timers.Length; i++)
         {
-            if (_timers[i].Owner is not null)
+            if (timers[i].Owner is not null)
             {
-                fixedLeft += _timers[i].Kind == WaitKind.FixedStep ? 1 : 0;
-                _timers[w++] = _timers[i];
+                NoteWaiting(in timers[i]);
+                if (w != i)
+                {
+                    timers[w] = timers[i];
+                }
+                w++;
             }
         }
-        _fixedTimers = fixedLeft;
         if (w < _timers.Count)
         {
             _timers.RemoveRange(w, _timers.Count - w);

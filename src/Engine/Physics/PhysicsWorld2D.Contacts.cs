@@ -559,6 +559,13 @@ public sealed partial class PhysicsWorld2D
         var broadPhase = AetherWorld.ContactManager.BroadPhase;
         var fa = broadPhase.GetProxy(proxyA).Fixture;
         var fb = broadPhase.GetProxy(proxyB).Fixture;
+        // Only a trigger's fixture belongs to no category: a pair of two others goes straight on,
+        // without a look at either collider.
+        if (fa.CollisionCategories != Category.None && fb.CollisionCategories != Category.None)
+        {
+            _makeContact(proxyA, proxyB);
+            return;
+        }
         if (fa.Tag is not Collider2D a || fb.Tag is not Collider2D b || !(a.IsBuiltTrigger || b.IsBuiltTrigger))
         {
             _makeContact(proxyA, proxyB);

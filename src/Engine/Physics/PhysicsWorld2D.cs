@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Dynamics;
 using RagdollArena.Engine.Core;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -20,6 +21,9 @@ public sealed partial class PhysicsWorld2D : IDisposable
     private readonly List<Rigidbody2D> _massDirty = new(16);
     private readonly List<Joint2D> _broken = new(64);
     private readonly List<Joint2D> _soft = new(128);
+
+    /// <summary>How many bodies on the pose loops ask for.</summary>
+    private const int FetchAhead = 4;
 
     /// <summary>Passes over the springy welds per step; a chain of limbs settles within a few.</summary>
     private const int SoftIterations = 4;
@@ -284,9 +288,16 @@ public sealed partial class PhysicsWorld2D : IDisposable
         EnsureContactRoom();
         EnsureEventRoom();
         var gravity = _settings.Gravity;
-        for (var i = 0; i < _bodies.Count; i++)
+        var bodies = CollectionsMarshal.AsSpan(_bodies);
+        for (var i = 0; i < bodies.Length; i++)
         {
-            _bodies[i].PreStep(dt, gravity);
+            // The bodies lie scattered and the last step and draw pushed them out of the cache:
+            // ask for the ones a few places on while this one is worked on.
+            if (i + FetchAhead < bodies.Length)
+            {
+                CacheHint.Fetch(bodies[i + FetchAhead]);
+            }
+            bodies[i].PreStep(dt, gravity);
         }
         FrameSections.End(FrameSection.PhysicsPrepare);
         SolveSoft(dt);
@@ -298,6 +309,10 @@ public sealed partial class PhysicsWorld2D : IDisposable
         for (var i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
+            if (i + FetchAhead < _bodies.Count)
+            {
+                CacheHint.Fetch(_bodies[i + FetchAhead].Transform);
+            }
             rb.PostStep();
             if (rb.ContinuousCollision)
             {
@@ -531,6 +546,7 @@ public sealed partial class PhysicsWorld2D : IDisposable
 
     private void SolveSoft(float dt)
     {
+        _softBreaking.Clear();
         if (_soft.Count == 0)
         {
             return;
@@ -556,9 +572,20 @@ public sealed partial class PhysicsWorld2D : IDisposable
         {
             lanes.Pass(rows);
         }
+        // Each weld's pull is known once its lane is unloaded, and Aether's step does not change
+        // it: it is read now, while the weld is at hand, and the breaks wait for after the step.
+        var invDt = 1f / dt;
         for (var i = 0; i < _soft.Count; i++)
         {
-            _soft[i].Soft.Unload(lanes);
+            var j = _soft[i];
+            j.Soft.Unload(lanes);
+            var force = j.Soft.Reaction(invDt);
+            j.ReactionForce = force;
+            // A limb's weld never breaks: no length to work out.
+            if (!float.IsPositiveInfinity(j.BreakForce) && force.Length() > j.BreakForce)
+            {
+                _softBreaking.Add(j);
+            }
         }
         // Only a body some weld pushed is written back: writing a velocity wakes a body.
         for (var i = 0; i < _softBodyCount; i++)
@@ -789,7 +816,7 @@ public sealed partial class PhysicsWorld2D : IDisposable
     private void CheckJointBreaks(float dt)
     {
         var invDt = 1f / dt;
-        CheckSoftBreaks(invDt);
+        CheckSoftBreaks();
         // Aether's list holds only the joints in the world; the game's also holds every idle joint
         // of the objects waiting in a pool (some 550 in the endless mode, 6 of them live).
         var live = AetherWorld.JointList;
@@ -837,21 +864,20 @@ public sealed partial class PhysicsWorld2D : IDisposable
         _breaking.Clear();
     }
 
-    private void CheckSoftBreaks(float invDt)
+    /// <summary>The springy welds pulled past their break force in this step's solve, in weld order.</summary>
+    private readonly List<Joint2D> _softBreaking = new(16);
+
+    /// <summary>The springy welds found breaking in the solve leave, the last weld first, as they always have.</summary>
+    private void CheckSoftBreaks()
     {
-        for (var i = _soft.Count - 1; i >= 0; i--)
+        for (var i = _softBreaking.Count - 1; i >= 0; i--)
         {
-            var j = _soft[i];
-            var force = j.Soft.Reaction(invDt);
-            j.ReactionForce = force;
-            // A limb's weld never breaks: no length to work out.
-            if (!float.IsPositiveInfinity(j.BreakForce) && force.Length() > j.BreakForce)
-            {
-                j.MarkBroken();
-                j.RemoveFromWorld();
-                _broken.Add(j);
-            }
+            var j = _softBreaking[i];
+            j.MarkBroken();
+            j.RemoveFromWorld();
+            _broken.Add(j);
         }
+        _softBreaking.Clear();
     }
 
     /// <summary>

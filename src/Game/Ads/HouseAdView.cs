@@ -16,6 +16,11 @@ public sealed class HouseAdView : Behaviour
 {
     public const int SortingOrder = 1000;
 
+    /// <summary>The keys that close a card once its button shows (the button has the focus).</summary>
+    public const string CloseKeysText = "Enter or Esc: close";
+
+    public const string SkipKeysText = "Enter or Esc: skip";
+
     public enum StripKind
     {
         Banner,
@@ -47,6 +52,8 @@ public sealed class HouseAdView : Behaviour
     private float _videoSeconds;
     private bool _video;
     private bool _earned;
+    private float _shownLeft = -1;
+    private bool _skipShown;
     private int _variant;
     private int _promotions;
     private Action? _onEarned;
@@ -105,7 +112,7 @@ public sealed class HouseAdView : Behaviour
         else if (_elapsed >= _closeAfter && _close is { } b && !b.GameObject.ActiveSelf)
         {
             ShowClose("X");
-            SetStatus("");
+            SetStatus(CloseKeysText);
         }
         else if (_elapsed < _closeAfter)
         {
@@ -213,15 +220,22 @@ public sealed class HouseAdView : Behaviour
             // (the roller) plays where the player can see it.
             _earned = true;
             ShowClose("Close");
-            SetStatus("Reward earned!");
+            SetStatus("Reward earned!   " + CloseKeysText);
             return;
         }
         if (!_earned)
         {
-            SetStatus("Reward in " + Seconds(_videoSeconds - _elapsed));
+            var left = MathF.Ceiling(MathF.Max(0, _videoSeconds - _elapsed));
             if (_elapsed >= _closeAfter && _close is { } b && !b.GameObject.ActiveSelf)
             {
                 ShowClose("Skip");
+            }
+            // Made again only when the second changes: the card runs every frame.
+            if (left != _shownLeft || (_close is { } shown && shown.GameObject.ActiveSelf) != _skipShown)
+            {
+                _shownLeft = left;
+                _skipShown = _close is { } c && c.GameObject.ActiveSelf;
+                SetStatus("Reward in " + Seconds(left) + (_skipShown ? "   " + SkipKeysText : ""));
             }
         }
     }
@@ -232,6 +246,8 @@ public sealed class HouseAdView : Behaviour
         KeepReturnFocus();
         _elapsed = 0;
         _earned = false;
+        _shownLeft = -1;
+        _skipShown = false;
         _closeAfter = MathF.Max(0, closeAfter);
         _onClosed = closed;
         CardTitle = title;

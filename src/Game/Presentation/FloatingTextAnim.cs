@@ -31,7 +31,10 @@ public sealed class FloatingTextAnim : Behaviour
     private float _age;
     private float _baseAlpha = 1f;
     private float _baseShadowAlpha;
+    private Vector2 _baseShadowOffset;
     private bool _baseTaken;
+    private string? _measured;
+    private float _inkPerPx;
 
     public float Age => _age;
 
@@ -46,6 +49,30 @@ public sealed class FloatingTextAnim : Behaviour
 
     /// <summary>Half the ink width <paramref name="text"/> would have here, at full size and the player's text size.</summary>
     public float HalfWidthOf(string text) => 0.5f * StrokeFont.Measure(text, worldHeight).X * Text.SizeScale;
+
+    /// <summary>Air kept between a text and the edge of the screen, in letter heights.</summary>
+    public const float EdgeGap = 0.25f;
+
+    /// <summary>
+    /// <paramref name="x"/> moved in just far enough that <paramref name="text"/>, grown to the top of
+    /// its pop-in, fits inside the main camera's view: a hit against a wall keeps its label readable.
+    /// </summary>
+    public float InsideView(float x, string text)
+    {
+        var cam = Camera.Main;
+        if (cam is null)
+        {
+            return x;
+        }
+        var left = cam.ViewportToWorldPoint(Vector2.Zero).X;
+        var right = cam.ViewportToWorldPoint(Vector2.One).X;
+        var half = (PopPeak * HalfWidthOf(text)) + (EdgeGap * worldHeight * Text.SizeScale);
+        return KeepInside(x, half, left, right);
+    }
+
+    /// <summary><paramref name="at"/> kept <paramref name="half"/> inside [lo, hi]; centred when the span is too narrow.</summary>
+    private static float KeepInside(float at, float half, float lo, float hi) =>
+        hi - lo <= 2f * half ? 0.5f * (lo + hi) : Math.Clamp(at, lo + half, hi - half);
 
     /// <summary>Fraction of the life gone, 0..1.</summary>
     public float Progress => life > 0 ? Math.Clamp(_age / life, 0f, 1f) : 1f;
@@ -66,6 +93,7 @@ public sealed class FloatingTextAnim : Behaviour
             TakeBaseAlpha();
             label!.Color = label.Color.WithAlpha(_baseAlpha);
             label.ShadowColor = label.ShadowColor.WithAlpha(_baseShadowAlpha);
+            label.ShadowOffset = _baseShadowOffset;
         }
         Transform.LocalScale = Vector3.One;
     }
@@ -82,6 +110,7 @@ public sealed class FloatingTextAnim : Behaviour
         {
             _baseAlpha = label!.Color.A;
             _baseShadowAlpha = label.ShadowColor.A;
+            _baseShadowOffset = label.ShadowOffset;
             _baseTaken = true;
         }
     }
@@ -109,10 +138,18 @@ public sealed class FloatingTextAnim : Behaviour
         var rect = label.RectTransform;
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.Zero;
-        rect.AnchoredPosition = viewport * canvasSize;
 
         var unitsPerWorld = canvasSize.Y / (2f * MathF.Max(cam.OrthographicSize, 1e-3f));
         label.FontSize = worldHeight * unitsPerWorld;
+
+        // Kept on screen at its fullest size, so a label never loses letters at an edge as the
+        // camera glides or zooms after it was shown.
+        var px = label.FontSize * Text.SizeScale;
+        var edge = EdgeGap * px;
+        var at = viewport * canvasSize;
+        at.X = KeepInside(at.X, (PopPeak * 0.5f * InkPerPx(label.Value) * px) + edge, 0, canvasSize.X);
+        at.Y = KeepInside(at.Y, (PopPeak * 0.5f * px) + edge, 0, canvasSize.Y);
+        rect.AnchoredPosition = at;
 
         var pop = popTime > 0 && _age < popTime ? PopScale(_age / popTime) : 1f;
         // Once popped the scale stands: writing it again each frame would only tell every
@@ -121,6 +158,9 @@ public sealed class FloatingTextAnim : Behaviour
         if (Transform.LocalScale != scale)
         {
             Transform.LocalScale = scale;
+            // The shadow shrinks with the letters: at full offset under half-size letters it reads
+            // as a second label written just below the first.
+            label.ShadowOffset = _baseShadowOffset * pop;
         }
 
         var alpha = t <= fadeFrom ? 1f : 1f - ((t - fadeFrom) / MathF.Max(1e-3f, 1f - fadeFrom));
@@ -128,6 +168,17 @@ public sealed class FloatingTextAnim : Behaviour
         label.Color = label.Color.WithAlpha(_baseAlpha * fade);
         // The shadow fades with the letters: left dark, a fading label reads as a second, darker one.
         label.ShadowColor = label.ShadowColor.WithAlpha(_baseShadowAlpha * fade);
+    }
+
+    /// <summary>Ink width of the shown text per pixel of letter size, measured again only when the text changes.</summary>
+    private float InkPerPx(string text)
+    {
+        if (!ReferenceEquals(text, _measured))
+        {
+            _measured = text;
+            _inkPerPx = StrokeFont.Measure(text, 1f).X;
+        }
+        return _inkPerPx;
     }
 
     // Ease out: quick at first, then hanging. A younger text always rises faster than an older one,

@@ -46,7 +46,8 @@ internal static class FloatingTextPool
 
     /// <summary>
     /// Shows <paramref name="txt"/> at <paramref name="pos"/> in a free text of <paramref name="gos"/>,
-    /// clear of the texts still showing there and in <paramref name="others"/> (the other pool).
+    /// clear of the texts still showing there and in <paramref name="others"/> (the other pool), and
+    /// whole on screen.
     /// </summary>
     public static void Play(GameObject?[] gos, Vector3 pos, string txt, GameObject?[]? others = null)
     {
@@ -58,8 +59,14 @@ internal static class FloatingTextPool
                 continue;
             }
             var effect = go.GetComponent<TitleSkillEffect>();
-            var y = effect?.anim is { } anim ? ClearY(gos, others, pos.X, pos.Y, anim, txt) : pos.Y;
-            go.Transform.Position = new Vector3(pos.X, y, 0);
+            float x = pos.X, y = pos.Y;
+            if (effect?.anim is { } anim)
+            {
+                // In from the screen's edge first, so the stacking sees where the text will be drawn.
+                x = anim.InsideView(x, txt);
+                y = ClearY(gos, others, x, y, anim, txt);
+            }
+            go.Transform.Position = new Vector3(x, y, 0);
             go.SetActive(true);
             if (effect is not null)
             {

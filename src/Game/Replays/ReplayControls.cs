@@ -95,6 +95,16 @@ public sealed class ReplayControls
         MessageSeconds = MathF.Max(0, MessageSeconds - shownSeconds);
     }
 
+    /// <summary>
+    /// A new replay starts: keys still held from the press that started it (Enter on KILL CAM)
+    /// count only once let go, or that Enter would end the replay in its first frame.
+    /// </summary>
+    public void Arm()
+    {
+        Array.Fill(_keysBefore, true);
+        _pointerBefore = false;
+    }
+
     public void Show(string message)
     {
         Message = message;
@@ -110,9 +120,27 @@ public sealed class ReplayControls
             ? (_director.KillCamSeeking ? "KILL CAM  finding the last kill..." : "KILL CAM")
             : _director.Paused ? "REPLAY  paused" : $"REPLAY  {SpeedText(_director.Speed)}";
         var (played, total) = _director.Progress;
+        if (_director.RunningToEnd)
+        {
+            // What is left runs at full tilt (the end of the level and its panel, replayed): a
+            // flicker of old panels under the bar, so it runs under a cover instead.
+            r.DrawRoundedRect(Vector2.Zero, new Vector2(r.ScreenWidth, r.ScreenHeight), 0, new Color(0.06f, 0.07f, 0.1f, 1f));
+            var back = _director.Mode == ReplayMode.KillCam ? "KILL CAM" : "REPLAY";
+            var backSize = r.MeasureText(back, 40 * s);
+            r.DrawText(back, new Vector2((r.ScreenWidth - backSize.X) * 0.5f, (r.ScreenHeight * 0.5f) - (40 * s)), 40 * s, Color.White);
+            var line = "Back to the game...";
+            var lineSize = r.MeasureText(line, 24 * s);
+            r.DrawText(line, new Vector2((r.ScreenWidth - lineSize.X) * 0.5f, (r.ScreenHeight * 0.5f) + (14 * s)), 24 * s, new Color(1, 1, 1, 0.7f));
+            DrawMessage(r, new Vector2(24 * s, r.ScreenHeight - (60 * s)), s);
+            return;
+        }
         var barTop = new Vector2(0, r.ScreenHeight - (96 * s));
         r.DrawRoundedRect(barTop, new Vector2(r.ScreenWidth, 96 * s), 0, new Color(0.06f, 0.07f, 0.1f, 0.72f));
-        r.DrawText(title, new Vector2(24 * s, barTop.Y - (52 * s)), 40 * s, Color.White);
+        // Title and keys sit over the picture: each on its own backing, so a panel in the replayed
+        // level (the end panel's buttons) cannot run through them.
+        var titleAt = new Vector2(24 * s, barTop.Y - (52 * s));
+        Backing(r, titleAt, r.MeasureText(title, 40 * s), s);
+        r.DrawText(title, titleAt, 40 * s, Color.White);
         if (total > 0)
         {
             var width = r.ScreenWidth - (48 * s);
@@ -130,12 +158,24 @@ public sealed class ReplayControls
         }
         var hint = "Space pause   Left/Right speed   S save   Esc end";
         var hintSize = r.MeasureText(hint, 20 * s);
-        r.DrawText(hint, new Vector2(r.ScreenWidth - hintSize.X - (24 * s), barTop.Y - (36 * s)), 20 * s, new Color(1, 1, 1, 0.9f));
+        var hintAt = new Vector2(r.ScreenWidth - hintSize.X - (24 * s), barTop.Y - (36 * s));
+        Backing(r, hintAt, hintSize, s);
+        r.DrawText(hint, hintAt, 20 * s, new Color(1, 1, 1, 0.9f));
+        DrawMessage(r, new Vector2(24 * s, barTop.Y - (100 * s)), s);
+    }
+
+    private void DrawMessage(IRenderer r, Vector2 at, float s)
+    {
         if (MessageSeconds > 0 && Message is { } m)
         {
-            r.DrawText(m, new Vector2(24 * s, barTop.Y - (100 * s)), 24 * s, new Color(1f, 0.9f, 0.5f, 1f));
+            Backing(r, at, r.MeasureText(m, 24 * s), s);
+            r.DrawText(m, at, 24 * s, new Color(1f, 0.9f, 0.5f, 1f));
         }
     }
+
+    // See-through, so a fight at the floor still shows behind the title.
+    private static void Backing(IRenderer r, Vector2 at, Vector2 size, float s) =>
+        r.DrawRoundedRect(at - new Vector2(10 * s, 4 * s), size + new Vector2(20 * s, 8 * s), 8 * s, new Color(0.06f, 0.07f, 0.1f, 0.45f));
 
     public static string SpeedText(float speed) => speed switch
     {

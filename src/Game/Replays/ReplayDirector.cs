@@ -263,6 +263,9 @@ public sealed class ReplayDirector
     /// <summary>Runs the rest of the replay at once (as fast as the machine allows) and hands the game back.</summary>
     public void SkipToEnd() => _skipping = true;
 
+    /// <summary>Whether the replay is hurrying through what is left of it, to hand the game back.</summary>
+    public bool RunningToEnd => IsPlaying && _skipping;
+
     private bool _skipping;
 
     /// <summary>
@@ -390,6 +393,7 @@ public sealed class ReplayDirector
         _playing = log;
         _playingKillFrame = KillFrameOf(log);
         _host.BeginPlayback(log);
+        Controls.Arm();
         _host.Overlay += Controls.Draw;
         Log.Info(mode == ReplayMode.KillCam ? "kill cam: playing the last kill again" : $"replay: playing {log.Frames.Count} frames of {log.Scene}");
     }

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using RagdollArena.Engine.Core;
 using RagdollArena.Engine.Input;
-using RagdollArena.Engine.Rendering;
 using RagdollArena.Engine.Storage;
 using RagdollArena.Engine.UI;
 using RagdollArena.Game.Content;
@@ -18,8 +17,8 @@ namespace RagdollArena.Game.Training;
 
 /// <summary>
 /// The training arena, on top of its level file: a dummy that stands and takes it, one that fights
-/// back, a time-scale slider (0.05 to 2), a button for each enemy and weapon, T to reset, and every
-/// hit's damage shown as a number where it landed. Nothing earned here is kept: the settings store
+/// back, a time-scale slider (0.05 to 2), a button for each enemy and weapon (Tab hands them the arrows), T to reset, and every
+/// hit's damage shown as a number over the fighter. Nothing earned here is kept: the settings store
 /// is a throwaway one while the arena is open, and the coin count is put back on leaving.
 /// </summary>
 public sealed class TrainingArena : Behaviour
@@ -28,8 +27,12 @@ public sealed class TrainingArena : Behaviour
     public const float MaxScale = 2f;
     public const Key ResetKey = Key.T;
     public const string DummyName = "Dummy";
+    public const int NumberPool = 12;
     public const float SliderWidth = 200;
-    public const string HintText = "T reset    R revive    Esc menu";
+    public const Key BarKey = Key.Tab;
+    public const GamepadButton BarButton = GamepadButton.Back;
+    public const string HintText = "T reset    R revive    Tab spawn bar    Esc menu";
+    public const string BarHintText = "Arrows choose    Enter spawn    Tab back to the fight";
 
     public static TrainingArena? Instance;
 
@@ -53,6 +56,17 @@ public sealed class TrainingArena : Behaviour
     public HealthScript? dummy;
     public HealthScript? sparring;
 
+    /// <summary>
+    /// The arrows (and the pad) work the training bar instead of steering: without a mouse this is the
+    /// only way to the spawn buttons and the time-scale slider.
+    /// </summary>
+    public bool BarInUse { get; private set; }
+
+    private Canvas? _canvas;
+    private Text? _hint;
+    private Button? _firstSpawn;
+    private readonly bool[] _barButtonWasDown = new bool[2];
+
     private readonly List<HealthScript> _watched = new(32);
     private readonly List<int> _damage = new(32);
     private readonly List<GameObject> _scratch = new(32);
@@ -72,7 +86,7 @@ public sealed class TrainingArena : Behaviour
         public bool Live;
     }
 
-    /// <summary>Damage numbers on screen now, newest last: (amount, where).</summary>
+    /// <summary>Damage numbers shown in the last second, oldest first: (amount, where).</summary>
     public IEnumerable<(int Amount, Vector3 World)> Numbers
     {
         get
@@ -96,16 +110,20 @@ public sealed class TrainingArena : Behaviour
     {
         var arena = new GameObject(nameof(TrainingArena)).AddComponent<TrainingArena>();
         var canvas = UiFactory.Canvas("TrainingPanel", 15);
+        // The arrows steer until Tab hands them to the bar.
         canvas.KeyboardNavigation = false;
+        arena._canvas = canvas;
         var bar = UiFactory.Panel("Bar", canvas, new Vector2(1260, 150), MenuStyle.Card, 16);
         bar.RectTransform.At(0.5f, 1, 0, -82);
         MenuStyle.Label("Title", bar, new Vector2(240, 40), "TRAINING", 34, MenuStyle.Primary).At(0, 1, 130, -28);
-        MenuStyle.Label("Hint", canvas, new Vector2(600, 28), HintText, 22, MenuStyle.Ink).At(0.5f, 0, 0, 24);
+        arena._hint = MenuStyle.Label("Hint", canvas, new Vector2(700, 28), HintText, 22, MenuStyle.Ink);
+        arena._hint.At(0.5f, 0, 0, 24);
         for (var i = 0; i < Enemies.Length; i++)
         {
             var path = Enemies[i].Path;
             var b = MenuStyle.Button("btnSpawn" + Enemies[i].Label, bar, new Vector2(110, 34), Enemies[i].Label, MenuStyle.Danger, 20).At(0, 1, 70 + (i * 116), -72);
             b.OnClick.AddListener(() => arena.SpawnEnemy(path));
+            arena._firstSpawn ??= b;
         }
         for (var i = 0; i < Weapons.Length; i++)
         {
@@ -121,6 +139,11 @@ public sealed class TrainingArena : Behaviour
         arena.slider.OnValueChanged.AddListener(arena.SetTimeScale);
         arena.scaleText = MenuStyle.Label("ScaleValue", bar, new Vector2(200, 28), "1.00x", 24, MenuStyle.Primary).At(1, 1, -140, -116);
         HideMatchDisplay();
+        // The coin texts carry every hit's damage here (nothing is paid), far more than the kills a level pays.
+        if (GameObject.Find("TextCoinManager")?.GetComponent<TextCoinManager>() is { } numbers)
+        {
+            numbers.maxNum = NumberPool;
+        }
         return arena;
     }
 
@@ -190,7 +213,6 @@ public sealed class TrainingArena : Behaviour
         {
             sparring = _scratch[1].GetComponent<HealthScript>();
         }
-        GameHost.Current.Overlay += DrawNumbers;
         Rescan();
     }
 
@@ -233,6 +255,43 @@ public sealed class TrainingArena : Behaviour
         return go;
     }
 
+    /// <summary>Tab: the arrows, Enter and the pad work the bar (the fighter stands), or steer again.</summary>
+    public void UseBar(bool use)
+    {
+        BarInUse = use;
+        if (_canvas is { } canvas && canvas)
+        {
+            canvas.KeyboardNavigation = use;
+        }
+        if (_hint is { } hint && hint)
+        {
+            hint.Value = use ? BarHintText : HintText;
+        }
+        if (PlayerMovement.Instance is { } steer && steer)
+        {
+            steer.Enabled = !use;
+            if (use && steer.movement is { } move && move)
+            {
+                move.h = 0;
+                move.v = 0;
+            }
+        }
+        Ui.SetFocus(use ? _firstSpawn : null, visible: use);
+    }
+
+    private bool BarButtonPressed()
+    {
+        var backend = GameHost.Current.Input.Backend;
+        var pressed = false;
+        for (var pad = 0; pad < _barButtonWasDown.Length; pad++)
+        {
+            var down = backend.IsGamepadAvailable(pad) && backend.IsGamepadButtonDown(pad, BarButton);
+            pressed |= down && !_barButtonWasDown[pad];
+            _barButtonWasDown[pad] = down;
+        }
+        return pressed;
+    }
+
     /// <summary>T: the arena as it opened.</summary>
     public static void ResetArena() => Application.Scenes.Load(SceneTable.Training);
 
@@ -241,6 +300,10 @@ public sealed class TrainingArena : Behaviour
         if (SlowMotionScript.Instance is { } slow && slow)
         {
             slow.timeScale = timeScale;
+        }
+        if ((Input.GetKeyDown(BarKey) | BarButtonPressed()) && !Ui.BlockInput)
+        {
+            UseBar(!BarInUse);
         }
         if (Input.GetKeyDown(ResetKey))
         {
@@ -296,46 +359,28 @@ public sealed class TrainingArena : Behaviour
     private void ShowNumber(HealthScript h, int amount)
     {
         var at = h.centerTrans is { } c && c ? c.Position : h.Transform.Position;
-        _numbers[_nextNumber] = new DamageNumber { World = at + new Vector3(0, 1.2f, 0), Amount = amount, Born = Time.RealtimeSinceStartup, Live = true };
+        var world = at + new Vector3(0, 1.2f, 0);
+        _numbers[_nextNumber] = new DamageNumber { World = world, Amount = amount, Born = Time.RealtimeSinceStartup, Live = true };
         _nextNumber = (_nextNumber + 1) % _numbers.Length;
+        // Training pays no coins, so the coin texts are free to carry the damage: they are placed
+        // clear of the hit labels and kept on screen, where a number drawn on its own sat on them.
+        TextCoinManager.Instance?.playEffect(world, DamageText(amount));
     }
 
-    /// <summary>The numbers rise and fade over a second of real time, whatever the time scale.</summary>
-    private void DrawNumbers(IRenderer r)
+    private static readonly string?[] s_damageTexts = new string?[100];
+
+    /// <summary>"-2": made once per amount, so a long session of hits makes no garbage.</summary>
+    public static string DamageText(int amount)
     {
-        if (Camera.Main is not { } cam || !cam)
+        if ((uint)amount >= (uint)s_damageTexts.Length)
         {
-            return;
+            return "-" + amount.ToString(CultureInfo.InvariantCulture);
         }
-        var now = Time.RealtimeSinceStartup;
-        var size = 34f * r.ScreenHeight / 720f;
-        for (var i = 0; i < _numbers.Length; i++)
-        {
-            ref var n = ref _numbers[i];
-            if (!n.Live)
-            {
-                continue;
-            }
-            var age = now - n.Born;
-            if (age > 1f)
-            {
-                n.Live = false;
-                continue;
-            }
-            var p = cam.WorldToScreenPoint(new Vector2(n.World.X, n.World.Y)) - new Vector2(0, age * 60f * size / 34f);
-            var text = "-" + n.Amount.ToString(CultureInfo.InvariantCulture);
-            var a = 1f - (age * age);
-            r.DrawText(text, p + new Vector2(3, 3), size, new Color(0.1f, 0.1f, 0.15f, 0.8f * a));
-            r.DrawText(text, p, size, new Color(1f, 0.86f, 0.25f, a));
-        }
+        return s_damageTexts[amount] ??= "-" + amount.ToString(CultureInfo.InvariantCulture);
     }
 
     protected override void OnDestroy()
     {
-        if (GameHost.HasCurrent)
-        {
-            GameHost.Current.Overlay -= DrawNumbers;
-        }
         if (Prefs.Sandbox is ReplayStore)
         {
             Prefs.Sandbox = _playerStore;

@@ -53,6 +53,13 @@ public sealed class ChannelVolumeTests : IDisposable
         Assert.Equal(0f, audio.Volumes[1]);
         AudioSource.SetChannelVolume(AudioChannel.Music, 1f);
         Assert.Equal(0f, audio.Volumes[1]); // the on/off toggle still wins
+
+        // A destroyed source is off the list: a slider no longer reaches its old voice.
+        EngineObject.Destroy(music.GameObject);
+        host.Tick();
+        audio.Volumes.Clear();
+        AudioSource.SetChannelVolume(AudioChannel.Music, 0.5f);
+        Assert.Empty(audio.Volumes);
     }
 
     [Fact]

@@ -145,4 +145,34 @@ public class TimedCallTests
         Assert.Equal(["after"], c.Heard);
         Assert.Contains(Log.TakeExceptions(), e => e.Contains("boom", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Calls_on_both_clocks_run_in_the_frame_they_fall_due_whatever_else_waits()
+    {
+        var (w, c) = Make();
+        var other = new GameObject("other").AddComponent<Caller>();
+        var frame = 0;
+        var heard = new List<(string, int)>();
+        Time.TimeScale = 0.5f; // a frame is 0.02 s of real time, 0.01 s of game time
+        c.After(0.105f, _ => heard.Add(("game 0.105", frame)));
+        c.AfterRealtime(0.13f, _ => heard.Add(("real 0.13", frame)));
+        c.AfterRealtime(0.05f, b =>
+        {
+            heard.Add(("real 0.05", frame));
+            // Made while the calls are being run, and due before every one still waiting.
+            b.After(0.015f, x =>
+            {
+                heard.Add(("game 0.015 later", frame));
+                x.AtEndOfFrame(_ => heard.Add(("end of that frame", frame)));
+            });
+        });
+        other.AfterRealtime(0.01f, _ => heard.Add(("stopped", frame)));
+        other.After(0.5f, _ => heard.Add(("stopped too", frame)));
+        other.StopAllCoroutines();
+        for (frame = 1; frame <= 20; frame++)
+        {
+            w.Step();
+        }
+        Assert.Equal([("real 0.05", 3), ("game 0.015 later", 5), ("end of that frame", 5), ("real 0.13", 7), ("game 0.105", 11)], heard);
+    }
 }

@@ -94,7 +94,7 @@ public class FloatingTextTests
         texts.playEffect(Vector3.Zero, "HEAD KICK");
         stage.Run(later);
         texts.playEffect(new Vector3(dx, dy, 0), "HEAD KICK");
-        NeverTouch(stage, texts.Gos[0]!, texts.Gos[1]!);
+        NeverTouch(() => stage.Step(), texts.Gos[0]!, texts.Gos[1]!);
     }
 
     [Fact]
@@ -103,11 +103,11 @@ public class FloatingTextTests
         var (stage, rig) = Make();
         rig.SkillTexts.playEffect(Vector3.Zero, "BODY BUTT");
         rig.CoinTexts.playEffect(new Vector3(0.1f, 0.2f, 0), "10");
-        NeverTouch(stage, rig.SkillTexts.Gos[0]!, rig.CoinTexts.Gos[0]!);
+        NeverTouch(() => stage.Step(), rig.SkillTexts.Gos[0]!, rig.CoinTexts.Gos[0]!);
     }
 
     /// <summary>Steps the two texts' whole life: their ink boxes, as drawn and grown by the pop-in, never overlap.</summary>
-    private static void NeverTouch(StageFixture stage, GameObject first, GameObject second)
+    internal static void NeverTouch(Action step, GameObject first, GameObject second)
     {
         var a = first.GetComponent<FloatingTextAnim>()!;
         var b = second.GetComponent<FloatingTextAnim>()!;
@@ -119,8 +119,50 @@ public class FloatingTextTests
             var apartX = MathF.Abs(a.Transform.Position.X - b.Transform.Position.X) - (0.5f * ((inkA.X * sa) + (inkB.X * sb)));
             var apartY = MathF.Abs(a.DrawnY - b.DrawnY) - (0.5f * ((inkA.Y * sa) + (inkB.Y * sb)));
             Assert.True(apartX > 0 || apartY > 0, $"texts touch at frame {frame}: {apartX:0.000} apart sideways, {apartY:0.000} up");
-            stage.Step();
+            step();
         }
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f)]      // against the left wall
+    [InlineData(1f, 0f, 0f)]      // against the right wall
+    [InlineData(0.5f, 1f, 0f)]    // at the top, rising out of the view
+    [InlineData(0.5f, 0.5f, 0.95f)] // shown in the middle, then the camera glides away to the right
+    public void A_label_at_the_edge_of_the_view_keeps_every_letter_on_screen_for_its_whole_life(float vx, float vy, float glide)
+    {
+        var (stage, rig) = Make();
+        rig.Follow.Enabled = false;
+        var at = stage.Camera.ViewportToWorldPoint(new Vector2(vx, vy));
+        rig.SkillTexts.playEffect(new Vector3(at, 0), "HEAD BOUNCE");
+        var go = rig.SkillTexts.Gos[0]!;
+        var label = Label(go);
+        var size = label.Canvas!.Size;
+        var camera = stage.Camera.Transform;
+        camera.Position += new Vector3(glide * stage.Camera.HalfExtents.X, 0, 0);
+        for (var frame = 0; frame < 70 && go.ActiveSelf; frame++)
+        {
+            stage.Step();
+            var ink = Engine.Rendering.StrokeFont.Measure(label.Value, label.FontSize * go.Transform.LocalScale.Y * Text.SizeScale);
+            var c = label.RectTransform.AnchoredPosition;
+            Assert.True(c.X - (0.5f * ink.X) >= 0 && c.X + (0.5f * ink.X) <= size.X, $"cut at the side at frame {frame}: {c.X - (0.5f * ink.X):0.0} .. {c.X + (0.5f * ink.X):0.0} of {size.X}");
+            Assert.True(c.Y - (0.5f * ink.Y) >= 0 && c.Y + (0.5f * ink.Y) <= size.Y, $"cut at the top or bottom at frame {frame}");
+        }
+    }
+
+    [Fact]
+    public void A_label_popping_in_keeps_its_shadow_as_close_to_its_letters_as_at_full_size()
+    {
+        var (stage, rig) = Make();
+        rig.SkillTexts.playEffect(Vector3.Zero, "HEAD BOUNCE");
+        var go = rig.SkillTexts.Gos[0]!;
+        var label = Label(go);
+        for (var frame = 0; frame < 12; frame++)
+        {
+            var share = label.ShadowOffset.Length() / go.Transform.LocalScale.Y;
+            stage.Step();
+            Assert.Equal(label.ShadowOffset.Length() / go.Transform.LocalScale.Y, share, 3);
+        }
+        Assert.Equal(1f, go.Transform.LocalScale.Y);
     }
 
     [Fact]

@@ -143,5 +143,65 @@ public sealed class ReplayEndPanelTests
         // Around the kill, one recorded frame every four shown frames.
         var slow = ticks.Skip(ticks.Count - 40).ToArray();
         Assert.Equal(10, slow.Sum());
+
+        // The kill is watched in the open; what is left of the level (its end panel) runs out under a cover.
+        Assert.False(Covered(director));
+        for (var i = 0; i < 60 * 60 && director.IsPlaying && !director.RunningToEnd; i++)
+        {
+            run.Clock.Advance(1.0 / 60);
+            director.RunShownFrame();
+        }
+        Assert.True(director.IsPlaying, "the kill cam ended without running out the rest of the level");
+        Assert.True(Covered(director));
+    }
+
+    [Theory]
+    [InlineData("btnKillCam")]
+    [InlineData("btnReplay")]
+    public void Enter_on_the_end_panel_starts_the_replay_and_the_same_held_key_does_not_end_it(string button)
+    {
+        var run = EndedLevel();
+        var director = run.Director;
+        // The ad after the level closed, as a player would.
+        if (RagdollArena.Game.Ads.AdMediationManager.Instance?.sdk is RagdollArena.Game.Ads.HouseAdSdk { View: { CardOpen: true } view })
+        {
+            for (var i = 0; i < 60 * 3 && !view.PressClose(); i++)
+            {
+                run.Frame();
+            }
+            Assert.False(view.CardOpen);
+            run.Frame();
+        }
+        Ui.SetFocus(Shown(button), visible: true);
+        run.Device.SetKey(Engine.Input.Key.Enter, true);
+        run.Frame();
+        Assert.True(director.IsPlaying);
+        // A player's press lasts a few frames.
+        for (var i = 0; i < 6; i++)
+        {
+            run.Clock.Advance(1.0 / 60);
+            director.RunShownFrame();
+        }
+        run.Device.SetKey(Engine.Input.Key.Enter, false);
+        run.Clock.Advance(1.0 / 60);
+        director.RunShownFrame();
+        Assert.True(director.IsPlaying);
+        Assert.False(director.RunningToEnd, "the press that started the replay ended it");
+
+        // Pressed again, Enter ends it as the bar says.
+        run.Device.SetKey(Engine.Input.Key.Enter, true);
+        run.Clock.Advance(1.0 / 60);
+        director.RunShownFrame();
+        Assert.True(director.RunningToEnd || !director.IsPlaying);
+    }
+
+    /// <summary>Whether the replay's bar, drawn over the picture, hides all of it.</summary>
+    private static bool Covered(ReplayDirector director)
+    {
+        var screen = new Engine.Rendering.RecordingRenderer();
+        screen.BeginFrame(Engine.Rendering.Color.Black);
+        director.Controls.Draw(screen);
+        return screen.Calls.Any(c => c.Kind == Engine.Rendering.DrawKind.RoundedRect && c.A == System.Numerics.Vector2.Zero
+            && c.B.X >= screen.ScreenWidth && c.B.Y >= screen.ScreenHeight && c.Color.A >= 1f);
     }
 }

@@ -88,9 +88,68 @@ public sealed class TrainingArenaTests
         run.Frame();
         Assert.Equal(before + TrainingArena.Enemies.Length, GameObject.FindGameObjectsWithTag(Tags.Enemy).Length);
 
-        arena.dummy!.GetComponentInChildren<SwapColorOnHit>()!.changeHealth(3);
+        // A blow's label where its damage number would go: the number keeps clear of it, on screen.
+        var over = arena.dummy!.centerTrans!.Position + new System.Numerics.Vector3(0, 1.2f, 0);
+        SkillTextManager.Instance!.playEffect(over, "HEAD PUNCH");
+        arena.dummy.GetComponentInChildren<SwapColorOnHit>()!.changeHealth(3);
         run.Frame();
         Assert.Contains(arena.Numbers, n => n.Amount == 3);
+        var label = Array.Find(SkillTextManager.Instance.Gos, g => g!.ActiveSelf && g.GetComponent<TitleSkillEffect>()!.txtTitle!.Value == "HEAD PUNCH");
+        var number = Array.Find(TextCoinManager.Instance!.Gos, g => g!.ActiveSelf && g.GetComponent<TitleSkillEffect>()!.txtTitle!.Value == "-3");
+        Assert.NotNull(number);
+        Presentation.FloatingTextTests.NeverTouch(() => run.Frame(), label!, number!);
+    }
+
+    /// <summary>Without a mouse: Tab (or the pad's Back) hands the arrows to the bar, Enter spawns, Tab steers again.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_spawn_bar_works_from_the_keys_and_the_pad_and_the_fighter_stands_meanwhile(bool pad)
+    {
+        var (run, arena) = Open();
+        var hint = GameObject.Find("Hint")!.GetComponent<Engine.UI.Text>()!;
+        var steer = PlayerMovement.Instance!;
+        if (pad)
+        {
+            run.Device.SetGamepadConnected(0, true);
+        }
+        void Toggle()
+        {
+            if (pad)
+            {
+                run.Device.SetGamepadButton(0, TrainingArena.BarButton, true);
+                run.Frame();
+                run.Device.SetGamepadButton(0, TrainingArena.BarButton, false);
+                run.Frame();
+            }
+            else
+            {
+                run.Tap(TrainingArena.BarKey);
+            }
+        }
+
+        Toggle();
+        Assert.True(arena.BarInUse);
+        Assert.Equal(TrainingArena.BarHintText, hint.Value);
+        Assert.True(Engine.UI.Ui.FocusVisible);
+        var enemies = GameObject.FindGameObjectsWithTag(Tags.Enemy).Length;
+        run.Device.SetKey(Key.Right, true); // moves the focus, not the fighter
+        run.Frame();
+        Assert.Equal(0f, steer.movement.h);
+        run.Device.SetKey(Key.Right, false);
+        run.Frame();
+        run.Tap(Key.Enter);
+        Assert.Equal(enemies + 1, GameObject.FindGameObjectsWithTag(Tags.Enemy).Length);
+
+        Toggle();
+        Assert.False(arena.BarInUse);
+        Assert.Equal(TrainingArena.HintText, hint.Value);
+        Assert.Null(Engine.UI.Ui.Focused);
+        run.Device.SetKey(Key.Right, true);
+        run.Frame();
+        run.Frame();
+        Assert.True(steer.movement.h > 0, "the arrows steer again");
+        run.Device.SetKey(Key.Right, false);
     }
 
     [Fact]
