@@ -170,13 +170,17 @@ public sealed partial class PhysicsWorld2D : IDisposable
     /// <summary>The pool grew while time stood still and the step that follows still owes its collision-only step.</summary>
     private bool _collideFirst;
 
+    /// <summary>The world has taken a step of time.</summary>
+    private bool _stepped;
+
     /// <summary>Length of the filler rows of a growth under way over frames of stopped time, or 0.</summary>
     private int _fillSide;
 
     /// <summary>Contacts a frame of stopped time makes towards the pool: a few milliseconds' work.</summary>
     private const int ContactsPerStoppedFrame = 1500;
 
-    private void GrowContactRoom(bool collide)
+    /// <summary>Grows the pool towards the room the cast needs; false when it had room already.</summary>
+    private bool GrowContactRoom(bool collide)
     {
         if (_fillSide == 0)
         {
@@ -184,7 +188,7 @@ public sealed partial class PhysicsWorld2D : IDisposable
             var wanted = Math.Max(inUse * 2, _bodies.Count * ContactsPerBody);
             if (wanted <= _contactRoom)
             {
-                return;
+                return false;
             }
             // Grow past the need, so a crowd hovering at the mark does not grow the pool every step.
             _fillSide = (int)MathF.Ceiling(MathF.Sqrt(Math.Max(256, (wanted * 3 / 2) - inUse)));
@@ -193,7 +197,7 @@ public sealed partial class PhysicsWorld2D : IDisposable
         AddPoolFillers(_fillSide, collide ? int.MaxValue : ContactsPerStoppedFrame);
         if (_fillerStatics.Count < _fillSide)
         {
-            return;
+            return true;
         }
         _fillSide = 0;
         if (collide)
@@ -210,11 +214,14 @@ public sealed partial class PhysicsWorld2D : IDisposable
         // them now too, or the next record would grow them inside a step.
         AetherWorld.Island.Reset(AetherWorld.BodyList.Count, room, AetherWorld.JointList.Count, AetherWorld.ContactManager);
         RemovePoolFillers();
+        return true;
     }
 
     /// <summary>
     /// While time stands still (the countdown before a fight): bodies waiting join the world and the
     /// contact pool grows for them, so the fight's first step does not stall on it. Nothing moves.
+    /// One piece of the work a frame: the growth, then the collision-only step it owes, then the
+    /// event tables, each as the first step would have done them, in the same order.
     /// </summary>
     internal void PrepareWhileStopped()
     {
@@ -223,7 +230,21 @@ public sealed partial class PhysicsWorld2D : IDisposable
             return;
         }
         Flush();
-        GrowContactRoom(collide: false);
+        if (GrowContactRoom(collide: false))
+        {
+            return;
+        }
+        if (_collideFirst && !_stepped)
+        {
+            // Before the level's first step nothing has moved, so the contacts found now are the
+            // ones that step would find, and those that begin are queued for its callbacks as they
+            // would have been. A crowd (a pool of fighters) takes milliseconds to collide first.
+            // A pause in the fight leaves it to the next step: a revival may move a fighter first.
+            _collideFirst = false;
+            AetherWorld.Step(0f);
+            return;
+        }
+        EnsureEventRoom();
     }
 
     public Scene Scene { get; }
@@ -257,6 +278,7 @@ public sealed partial class PhysicsWorld2D : IDisposable
         {
             return;
         }
+        _stepped = true;
         Flush();
         if (_orderDirty)
         {
@@ -524,6 +546,7 @@ public sealed partial class PhysicsWorld2D : IDisposable
 
     private void SolveSoft(float dt)
     {
+        _softBreaking.Clear();
         if (_soft.Count == 0)
         {
             return;
@@ -549,9 +572,20 @@ public sealed partial class PhysicsWorld2D : IDisposable
         {
             lanes.Pass(rows);
         }
+        // Each weld's pull is known once its lane is unloaded, and Aether's step does not change
+        // it: it is read now, while the weld is at hand, and the breaks wait for after the step.
+        var invDt = 1f / dt;
         for (var i = 0; i < _soft.Count; i++)
         {
-            _soft[i].Soft.Unload(lanes);
+            var j = _soft[i];
+            j.Soft.Unload(lanes);
+            var force = j.Soft.Reaction(invDt);
+            j.ReactionForce = force;
+            // A limb's weld never breaks: no length to work out.
+            if (!float.IsPositiveInfinity(j.BreakForce) && force.Length() > j.BreakForce)
+            {
+                _softBreaking.Add(j);
+            }
         }
         // Only a body some weld pushed is written back: writing a velocity wakes a body.
         for (var i = 0; i < _softBodyCount; i++)
@@ -782,7 +816,7 @@ public sealed partial class PhysicsWorld2D : IDisposable
     private void CheckJointBreaks(float dt)
     {
         var invDt = 1f / dt;
-        CheckSoftBreaks(invDt);
+        CheckSoftBreaks();
         // Aether's list holds only the joints in the world; the game's also holds every idle joint
         // of the objects waiting in a pool (some 550 in the endless mode, 6 of them live).
         var live = AetherWorld.JointList;
@@ -830,21 +864,20 @@ public sealed partial class PhysicsWorld2D : IDisposable
         _breaking.Clear();
     }
 
-    private void CheckSoftBreaks(float invDt)
+    /// <summary>The springy welds pulled past their break force in this step's solve, in weld order.</summary>
+    private readonly List<Joint2D> _softBreaking = new(16);
+
+    /// <summary>The springy welds found breaking in the solve leave, the last weld first, as they always have.</summary>
+    private void CheckSoftBreaks()
     {
-        for (var i = _soft.Count - 1; i >= 0; i--)
+        for (var i = _softBreaking.Count - 1; i >= 0; i--)
         {
-            var j = _soft[i];
-            var force = j.Soft.Reaction(invDt);
-            j.ReactionForce = force;
-            // A limb's weld never breaks: no length to work out.
-            if (!float.IsPositiveInfinity(j.BreakForce) && force.Length() > j.BreakForce)
-            {
-                j.MarkBroken();
-                j.RemoveFromWorld();
-                _broken.Add(j);
-            }
+            var j = _softBreaking[i];
+            j.MarkBroken();
+            j.RemoveFromWorld();
+            _broken.Add(j);
         }
+        _softBreaking.Clear();
     }
 
     /// <summary>

@@ -17,7 +17,7 @@ namespace RagdollArena.Game.Training;
 
 /// <summary>
 /// The training arena, on top of its level file: a dummy that stands and takes it, one that fights
-/// back, a time-scale slider (0.05 to 2), a button for each enemy and weapon, T to reset, and every
+/// back, a time-scale slider (0.05 to 2), a button for each enemy and weapon (Tab hands them the arrows), T to reset, and every
 /// hit's damage shown as a number over the fighter. Nothing earned here is kept: the settings store
 /// is a throwaway one while the arena is open, and the coin count is put back on leaving.
 /// </summary>
@@ -29,7 +29,10 @@ public sealed class TrainingArena : Behaviour
     public const string DummyName = "Dummy";
     public const int NumberPool = 12;
     public const float SliderWidth = 200;
-    public const string HintText = "T reset    R revive    Esc menu";
+    public const Key BarKey = Key.Tab;
+    public const GamepadButton BarButton = GamepadButton.Back;
+    public const string HintText = "T reset    R revive    Tab spawn bar    Esc menu";
+    public const string BarHintText = "Arrows choose    Enter spawn    Tab back to the fight";
 
     public static TrainingArena? Instance;
 
@@ -52,6 +55,17 @@ public sealed class TrainingArena : Behaviour
     public Text? scaleText;
     public HealthScript? dummy;
     public HealthScript? sparring;
+
+    /// <summary>
+    /// The arrows (and the pad) work the training bar instead of steering: without a mouse this is the
+    /// only way to the spawn buttons and the time-scale slider.
+    /// </summary>
+    public bool BarInUse { get; private set; }
+
+    private Canvas? _canvas;
+    private Text? _hint;
+    private Button? _firstSpawn;
+    private readonly bool[] _barButtonWasDown = new bool[2];
 
     private readonly List<HealthScript> _watched = new(32);
     private readonly List<int> _damage = new(32);
@@ -96,16 +110,20 @@ public sealed class TrainingArena : Behaviour
     {
         var arena = new GameObject(nameof(TrainingArena)).AddComponent<TrainingArena>();
         var canvas = UiFactory.Canvas("TrainingPanel", 15);
+        // The arrows steer until Tab hands them to the bar.
         canvas.KeyboardNavigation = false;
+        arena._canvas = canvas;
         var bar = UiFactory.Panel("Bar", canvas, new Vector2(1260, 150), MenuStyle.Card, 16);
         bar.RectTransform.At(0.5f, 1, 0, -82);
         MenuStyle.Label("Title", bar, new Vector2(240, 40), "TRAINING", 34, MenuStyle.Primary).At(0, 1, 130, -28);
-        MenuStyle.Label("Hint", canvas, new Vector2(600, 28), HintText, 22, MenuStyle.Ink).At(0.5f, 0, 0, 24);
+        arena._hint = MenuStyle.Label("Hint", canvas, new Vector2(700, 28), HintText, 22, MenuStyle.Ink);
+        arena._hint.At(0.5f, 0, 0, 24);
         for (var i = 0; i < Enemies.Length; i++)
         {
             var path = Enemies[i].Path;
             var b = MenuStyle.Button("btnSpawn" + Enemies[i].Label, bar, new Vector2(110, 34), Enemies[i].Label, MenuStyle.Danger, 20).At(0, 1, 70 + (i * 116), -72);
             b.OnClick.AddListener(() => arena.SpawnEnemy(path));
+            arena._firstSpawn ??= b;
         }
         for (var i = 0; i < Weapons.Length; i++)
         {
@@ -237,6 +255,43 @@ public sealed class TrainingArena : Behaviour
         return go;
     }
 
+    /// <summary>Tab: the arrows, Enter and the pad work the bar (the fighter stands), or steer again.</summary>
+    public void UseBar(bool use)
+    {
+        BarInUse = use;
+        if (_canvas is { } canvas && canvas)
+        {
+            canvas.KeyboardNavigation = use;
+        }
+        if (_hint is { } hint && hint)
+        {
+            hint.Value = use ? BarHintText : HintText;
+        }
+        if (PlayerMovement.Instance is { } steer && steer)
+        {
+            steer.Enabled = !use;
+            if (use && steer.movement is { } move && move)
+            {
+                move.h = 0;
+                move.v = 0;
+            }
+        }
+        Ui.SetFocus(use ? _firstSpawn : null, visible: use);
+    }
+
+    private bool BarButtonPressed()
+    {
+        var backend = GameHost.Current.Input.Backend;
+        var pressed = false;
+        for (var pad = 0; pad < _barButtonWasDown.Length; pad++)
+        {
+            var down = backend.IsGamepadAvailable(pad) && backend.IsGamepadButtonDown(pad, BarButton);
+            pressed |= down && !_barButtonWasDown[pad];
+            _barButtonWasDown[pad] = down;
+        }
+        return pressed;
+    }
+
     /// <summary>T: the arena as it opened.</summary>
     public static void ResetArena() => Application.Scenes.Load(SceneTable.Training);
 
@@ -245,6 +300,10 @@ public sealed class TrainingArena : Behaviour
         if (SlowMotionScript.Instance is { } slow && slow)
         {
             slow.timeScale = timeScale;
+        }
+        if ((Input.GetKeyDown(BarKey) | BarButtonPressed()) && !Ui.BlockInput)
+        {
+            UseBar(!BarInUse);
         }
         if (Input.GetKeyDown(ResetKey))
         {

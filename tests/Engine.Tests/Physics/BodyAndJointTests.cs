@@ -177,6 +177,30 @@ public class BodyAndJointTests
     }
 
     [Fact]
+    public void Springy_welds_breaking_in_one_step_are_heard_the_last_made_first_after_the_step()
+    {
+        var w = World();
+        var box = Box("Box", Vector2.Zero, new Vector2(1, 1));
+        var ear = Listen(box, []);
+        var first = box.AddComponent<FixedJoint2D>();
+        first.Frequency = 5f;
+        var second = box.AddComponent<FixedJoint2D>();
+        second.Frequency = 5f;
+        w.Steps(1);
+        var before = box.Transform.Position;
+        first.BreakForce = 1f;
+        second.BreakForce = 1f;
+        w.Steps(1);
+        Assert.Equal([second, first], ear.Broken);
+        Assert.True(first.IsBroken && second.IsBroken);
+        Assert.True(first.ReactionForce.Length() > 1f && second.ReactionForce.Length() > 1f);
+        // They held the box through the step they broke in.
+        Assert.Equal(before.Y, box.Transform.Position.Y, 2);
+        w.Steps(20);
+        Assert.True(box.Transform.Position.Y < before.Y - 0.2f, "the box falls once free");
+    }
+
+    [Fact]
     public void A_hinge_keeps_its_angle_inside_the_limits()
     {
         var w = World();

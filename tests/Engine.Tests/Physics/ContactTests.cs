@@ -341,8 +341,9 @@ public class ContactTests
 
     /// <summary>
     /// A crowd of boxes resting on the ground from the start. Time stands still for a few frames
-    /// first (a countdown: colliders join and the contact pool grows for the crowd then) or not at
-    /// all; either way every box hears its landing in the first step, and the crowd settles alike.
+    /// first (a countdown: colliders join, the contact pool grows for the crowd, then the crowd
+    /// collides and the event tables grow, a frame each) or not at all; either way every box hears
+    /// its landing in the first step, and the crowd settles alike.
     /// </summary>
     [Fact]
     public void A_crowd_readied_while_time_stands_still_lands_in_its_first_step_as_one_started_at_once()
@@ -354,8 +355,8 @@ public class ContactTests
             var ears = new List<Listener>();
             var boxes = new List<GameObject>();
             var log = new List<string>();
-            // Enough bodies that the pool has to grow for them.
-            for (var i = 0; i < 60; i++)
+            // Enough bodies that the pool grows for them over several frames: five rows of 30.
+            for (var i = 0; i < 150; i++)
             {
                 var box = Box($"Box{i}", new Vector2(-15 + (i % 30), 0.5f + (i / 30)), new Vector2(0.9f, 1f));
                 boxes.Add(box);
@@ -371,11 +372,15 @@ public class ContactTests
         }
 
         var atOnce = Run(stoppedFrames: 0);
-        var readied = Run(stoppedFrames: 3);
-        // The bottom row and the ground, and each top box and the box below it, both hear it.
-        Assert.Equal(90, atOnce.Enters);
-        Assert.Equal(atOnce.Enters, readied.Enters);
-        Assert.Equal(atOnce.At, readied.At);
+        // Each bottom box hears the ground, and each box and the box on it hear each other.
+        Assert.Equal(30 + (4 * 30 * 2), atOnce.Enters);
+        // Stopped mid-growth, just after it, and long enough for all the work to be done ahead.
+        foreach (var stopped in new[] { 1, 3, 10 })
+        {
+            var readied = Run(stopped);
+            Assert.Equal(atOnce.Enters, readied.Enters);
+            Assert.Equal(atOnce.At, readied.At);
+        }
     }
 
     private sealed class Marker : Component;

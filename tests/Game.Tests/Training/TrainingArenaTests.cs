@@ -100,6 +100,58 @@ public sealed class TrainingArenaTests
         Presentation.FloatingTextTests.NeverTouch(() => run.Frame(), label!, number!);
     }
 
+    /// <summary>Without a mouse: Tab (or the pad's Back) hands the arrows to the bar, Enter spawns, Tab steers again.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_spawn_bar_works_from_the_keys_and_the_pad_and_the_fighter_stands_meanwhile(bool pad)
+    {
+        var (run, arena) = Open();
+        var hint = GameObject.Find("Hint")!.GetComponent<Engine.UI.Text>()!;
+        var steer = PlayerMovement.Instance!;
+        if (pad)
+        {
+            run.Device.SetGamepadConnected(0, true);
+        }
+        void Toggle()
+        {
+            if (pad)
+            {
+                run.Device.SetGamepadButton(0, TrainingArena.BarButton, true);
+                run.Frame();
+                run.Device.SetGamepadButton(0, TrainingArena.BarButton, false);
+                run.Frame();
+            }
+            else
+            {
+                run.Tap(TrainingArena.BarKey);
+            }
+        }
+
+        Toggle();
+        Assert.True(arena.BarInUse);
+        Assert.Equal(TrainingArena.BarHintText, hint.Value);
+        Assert.True(Engine.UI.Ui.FocusVisible);
+        var enemies = GameObject.FindGameObjectsWithTag(Tags.Enemy).Length;
+        run.Device.SetKey(Key.Right, true); // moves the focus, not the fighter
+        run.Frame();
+        Assert.Equal(0f, steer.movement.h);
+        run.Device.SetKey(Key.Right, false);
+        run.Frame();
+        run.Tap(Key.Enter);
+        Assert.Equal(enemies + 1, GameObject.FindGameObjectsWithTag(Tags.Enemy).Length);
+
+        Toggle();
+        Assert.False(arena.BarInUse);
+        Assert.Equal(TrainingArena.HintText, hint.Value);
+        Assert.Null(Engine.UI.Ui.Focused);
+        run.Device.SetKey(Key.Right, true);
+        run.Frame();
+        run.Frame();
+        Assert.True(steer.movement.h > 0, "the arrows steer again");
+        run.Device.SetKey(Key.Right, false);
+    }
+
     [Fact]
     public void Nothing_earned_in_training_is_kept_and_the_reset_key_opens_it_again()
     {
