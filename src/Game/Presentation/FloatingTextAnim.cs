@@ -70,6 +70,33 @@ public sealed class FloatingTextAnim : Behaviour
         return KeepInside(x, half, left, right);
     }
 
+    /// <summary>
+    /// The highest point a text can be shown at and still be whole on screen at the end of its
+    /// rise, popped in at full growth included; no limit without a camera.
+    /// </summary>
+    public float HighestStart()
+    {
+        var cam = Camera.Main;
+        if (cam is null)
+        {
+            return float.PositiveInfinity;
+        }
+        var letter = worldHeight * Text.SizeScale;
+        return cam.ViewportToWorldPoint(Vector2.One).Y - (((0.5f * PopPeak) + EdgeGap) * letter) - rise;
+    }
+
+    /// <summary>The lowest point a text can be shown at whole on screen; no limit without a camera.</summary>
+    public float LowestStart()
+    {
+        var cam = Camera.Main;
+        if (cam is null)
+        {
+            return float.NegativeInfinity;
+        }
+        var letter = worldHeight * Text.SizeScale;
+        return cam.ViewportToWorldPoint(Vector2.Zero).Y + (((0.5f * PopPeak) + EdgeGap) * letter);
+    }
+
     /// <summary><paramref name="at"/> kept <paramref name="half"/> inside [lo, hi]; centred when the span is too narrow.</summary>
     private static float KeepInside(float at, float half, float lo, float hi) =>
         hi - lo <= 2f * half ? 0.5f * (lo + hi) : Math.Clamp(at, lo + half, hi - half);
