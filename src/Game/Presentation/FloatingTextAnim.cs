@@ -28,6 +28,9 @@ public sealed class FloatingTextAnim : Behaviour
 
     public float life = TitleSkillEffect.ShowTime;
 
+    /// <summary>Interface units at the top of the screen the text keeps below (a bar drawn there).</summary>
+    public float topInset;
+
     private float _age;
     private float _baseAlpha = 1f;
     private float _baseShadowAlpha;
@@ -82,7 +85,8 @@ public sealed class FloatingTextAnim : Behaviour
             return float.PositiveInfinity;
         }
         var letter = worldHeight * Text.SizeScale;
-        return cam.ViewportToWorldPoint(Vector2.One).Y - (((0.5f * PopPeak) + EdgeGap) * letter) - rise;
+        var covered = label is { } l && l && l.Canvas is { } canvas ? topInset * 2f * cam.OrthographicSize / MathF.Max(1f, canvas.Size.Y) : 0f;
+        return cam.ViewportToWorldPoint(Vector2.One).Y - covered - (((0.5f * PopPeak) + EdgeGap) * letter) - rise;
     }
 
     /// <summary>The lowest point a text can be shown at whole on screen; no limit without a camera.</summary>
@@ -175,7 +179,7 @@ public sealed class FloatingTextAnim : Behaviour
         var edge = EdgeGap * px;
         var at = viewport * canvasSize;
         at.X = KeepInside(at.X, (PopPeak * 0.5f * InkPerPx(label.Value) * px) + edge, 0, canvasSize.X);
-        at.Y = KeepInside(at.Y, (PopPeak * 0.5f * px) + edge, 0, canvasSize.Y);
+        at.Y = KeepInside(at.Y, (PopPeak * 0.5f * px) + edge, 0, canvasSize.Y - topInset);
         rect.AnchoredPosition = at;
 
         var pop = popTime > 0 && _age < popTime ? PopScale(_age / popTime) : 1f;

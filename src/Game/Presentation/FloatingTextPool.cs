@@ -21,7 +21,7 @@ internal static class FloatingTextPool
     /// <summary>Air between two texts side by side, in letter heights.</summary>
     public const float SideGap = 0.3f;
 
-    public static GameObject?[] Build(Behaviour manager, string pref, int maxNum)
+    public static GameObject?[] Build(Behaviour manager, string pref, int maxNum, float topInset = 0)
     {
         var gos = new GameObject?[Math.Max(0, maxNum)];
         if (gos.Length == 0)
@@ -38,6 +38,10 @@ internal static class FloatingTextPool
             var copy = Application.Templates.Instantiate(pref);
             copy.Name = copy.Name + i.ToString(CultureInfo.InvariantCulture);
             copy.Transform.SetParent(manager.Transform, false);
+            if (copy.GetComponent<FloatingTextAnim>() is { } anim)
+            {
+                anim.topInset = topInset;
+            }
             copy.SetActive(false);
             gos[i] = copy;
         }

@@ -149,10 +149,16 @@ public class FloatingTextTests
         }
     }
 
-    [Fact]
-    public void Hits_at_the_top_of_the_view_stack_their_labels_downwards_instead_of_piling_up_at_the_edge()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(160f)] // under training's bar
+    public void Hits_at_the_top_of_the_view_stack_their_labels_downwards_instead_of_piling_up_at_the_edge(float covered)
     {
         var (stage, rig) = Make();
+        foreach (var go in rig.SkillTexts.Gos)
+        {
+            go!.GetComponent<FloatingTextAnim>()!.topInset = covered;
+        }
         rig.Follow.Enabled = false;
         // The level's opening close-in done: the view stays as the labels are placed in it.
         for (var i = 0; i < 600; i++)
@@ -183,7 +189,7 @@ public class FloatingTextTests
                 var ink = Engine.Rendering.StrokeFont.Measure(label.Value, label.FontSize * go!.Transform.LocalScale.Y * Text.SizeScale);
                 var c = label.RectTransform.AnchoredPosition;
                 boxes.Add((c - (0.5f * ink), c + (0.5f * ink)));
-                Assert.True(c.Y + (0.5f * ink.Y) <= size.Y, $"a label is cut at the top at frame {frame}");
+                Assert.True(c.Y + (0.5f * ink.Y) <= size.Y - covered, $"a label is cut at the top at frame {frame}");
             }
             for (var a = 0; a < boxes.Count; a++)
             {
