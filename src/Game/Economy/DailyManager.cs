@@ -84,6 +84,12 @@ public sealed class DailyManager : Behaviour
         Prefs.SetInt(DailyCalendar.YearKey, yearLate);
         Prefs.Save();
         setStateButton();
+        // Collected today already (the Daily button opens the window again): today's slot is
+        // covered as it was right after collecting, not shown bright with nothing left to pay.
+        if (dayCount >= 1 && dayCount <= btnGetCoin.Length && !checkGetAll())
+        {
+            btnGetCoin[dayCount - 1]._blockButton(true);
+        }
         winDaily?.SetActive(checkGetAll());
         if (winDaily?.GetComponent<Canvas>() is { } canvas && TodaySlot is { btn: { } slot })
         {

@@ -114,6 +114,8 @@ public class DailyRewardTests
         Prefs.SetInt(PrefKeys.COIN, 10);
 
         var menu = new Menu(rig);
+        // Opened again by the Daily button, today's slot shows it was collected.
+        Assert.True(menu.Covered(3));
         menu.Daily.btnGetCoin[3].onClickBtn();
         menu.Daily.btnGetCoin[4].onClickBtn();
 
