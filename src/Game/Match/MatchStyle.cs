@@ -82,6 +82,8 @@ public static class MatchStyle
         text.ShadowColor = light ? new Color(0, 0, 0, 0.35f) : new Color(1, 1, 1, 0.25f);
         text.ShadowOffset = new Vector2(2, -2);
         text.ShrinkToFit = true;
+        // Clear of the pill's round ends, so large text shrinks before its letters reach them.
+        text.RectTransform.SizeDelta = new Vector2(-size.Y * 0.6f, 0);
         button.OnClick.AddListener(onClick);
         return button;
     }

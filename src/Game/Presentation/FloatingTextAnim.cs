@@ -28,6 +28,9 @@ public sealed class FloatingTextAnim : Behaviour
 
     public float life = TitleSkillEffect.ShowTime;
 
+    /// <summary>Interface units at the top of the screen the text keeps below (a bar drawn there).</summary>
+    public float topInset;
+
     private float _age;
     private float _baseAlpha = 1f;
     private float _baseShadowAlpha;
@@ -68,6 +71,34 @@ public sealed class FloatingTextAnim : Behaviour
         var right = cam.ViewportToWorldPoint(Vector2.One).X;
         var half = (PopPeak * HalfWidthOf(text)) + (EdgeGap * worldHeight * Text.SizeScale);
         return KeepInside(x, half, left, right);
+    }
+
+    /// <summary>
+    /// The highest point a text can be shown at and still be whole on screen at the end of its
+    /// rise, popped in at full growth included; no limit without a camera.
+    /// </summary>
+    public float HighestStart()
+    {
+        var cam = Camera.Main;
+        if (cam is null)
+        {
+            return float.PositiveInfinity;
+        }
+        var letter = worldHeight * Text.SizeScale;
+        var covered = label is { } l && l && l.Canvas is { } canvas ? topInset * 2f * cam.OrthographicSize / MathF.Max(1f, canvas.Size.Y) : 0f;
+        return cam.ViewportToWorldPoint(Vector2.One).Y - covered - (((0.5f * PopPeak) + EdgeGap) * letter) - rise;
+    }
+
+    /// <summary>The lowest point a text can be shown at whole on screen; no limit without a camera.</summary>
+    public float LowestStart()
+    {
+        var cam = Camera.Main;
+        if (cam is null)
+        {
+            return float.NegativeInfinity;
+        }
+        var letter = worldHeight * Text.SizeScale;
+        return cam.ViewportToWorldPoint(Vector2.Zero).Y + (((0.5f * PopPeak) + EdgeGap) * letter);
     }
 
     /// <summary><paramref name="at"/> kept <paramref name="half"/> inside [lo, hi]; centred when the span is too narrow.</summary>
@@ -148,7 +179,7 @@ public sealed class FloatingTextAnim : Behaviour
         var edge = EdgeGap * px;
         var at = viewport * canvasSize;
         at.X = KeepInside(at.X, (PopPeak * 0.5f * InkPerPx(label.Value) * px) + edge, 0, canvasSize.X);
-        at.Y = KeepInside(at.Y, (PopPeak * 0.5f * px) + edge, 0, canvasSize.Y);
+        at.Y = KeepInside(at.Y, (PopPeak * 0.5f * px) + edge, 0, canvasSize.Y - topInset);
         rect.AnchoredPosition = at;
 
         var pop = popTime > 0 && _age < popTime ? PopScale(_age / popTime) : 1f;

@@ -21,7 +21,7 @@ internal static class FloatingTextPool
     /// <summary>Air between two texts side by side, in letter heights.</summary>
     public const float SideGap = 0.3f;
 
-    public static GameObject?[] Build(Behaviour manager, string pref, int maxNum)
+    public static GameObject?[] Build(Behaviour manager, string pref, int maxNum, float topInset = 0)
     {
         var gos = new GameObject?[Math.Max(0, maxNum)];
         if (gos.Length == 0)
@@ -38,6 +38,10 @@ internal static class FloatingTextPool
             var copy = Application.Templates.Instantiate(pref);
             copy.Name = copy.Name + i.ToString(CultureInfo.InvariantCulture);
             copy.Transform.SetParent(manager.Transform, false);
+            if (copy.GetComponent<FloatingTextAnim>() is { } anim)
+            {
+                anim.topInset = topInset;
+            }
             copy.SetActive(false);
             gos[i] = copy;
         }
@@ -47,7 +51,7 @@ internal static class FloatingTextPool
     /// <summary>
     /// Shows <paramref name="txt"/> at <paramref name="pos"/> in a free text of <paramref name="gos"/>,
     /// clear of the texts still showing there and in <paramref name="others"/> (the other pool), and
-    /// whole on screen.
+    /// whole on screen; dropped when no such place is left.
     /// </summary>
     public static void Play(GameObject?[] gos, Vector3 pos, string txt, GameObject?[]? others = null)
     {
@@ -64,7 +68,20 @@ internal static class FloatingTextPool
             {
                 // In from the screen's edge first, so the stacking sees where the text will be drawn.
                 x = anim.InsideView(x, txt);
-                y = ClearY(gos, others, x, y, anim, txt);
+                // Stacked upwards; where that would rise out at the top of the screen (a fight
+                // on the ceiling), downwards from the hit instead, so texts never pile up there.
+                var top = anim.HighestStart();
+                var from = MathF.Min(y, top);
+                y = ClearY(gos, others, x, from, anim, txt, up: true);
+                if (y > top)
+                {
+                    y = ClearY(gos, others, x, from, anim, txt, up: false);
+                    if (y < anim.LowestStart())
+                    {
+                        // The screen's height is full of texts there: dropped, as when the pool is.
+                        return;
+                    }
+                }
             }
             go.Transform.Position = new Vector3(x, y, 0);
             go.SetActive(true);
@@ -77,21 +94,21 @@ internal static class FloatingTextPool
     }
 
     /// <summary>
-    /// The lowest height from <paramref name="y"/> up where a new text clears every text of the
-    /// pool still showing over it, popped in at full growth included. Below an older text it must
-    /// also leave room for the climb it makes on it (a younger text rises faster); above one the
-    /// gap only grows. Pushed only upwards, so it settles within one pass per text.
+    /// The nearest height from <paramref name="y"/> up (or down) where a new text clears every text
+    /// of the pool still showing over it, popped in at full growth included. Below an older text it
+    /// must also leave room for the climb it makes on it (a younger text rises faster); above one
+    /// the gap only grows. Pushed one way only, so it settles within one pass per text.
     /// </summary>
-    private static float ClearY(GameObject?[] gos, GameObject?[]? others, float x, float y, FloatingTextAnim fresh, string txt)
+    private static float ClearY(GameObject?[] gos, GameObject?[]? others, float x, float y, FloatingTextAnim fresh, string txt, bool up)
     {
         var halfWidth = FloatingTextAnim.PopPeak * fresh.HalfWidthOf(txt);
         var passes = gos.Length + (others?.Length ?? 0);
         for (var pass = 0; pass <= passes; pass++)
         {
-            var moved = PushAbove(gos, x, ref y, fresh, halfWidth);
+            var moved = Push(gos, x, ref y, fresh, halfWidth, up);
             if (others is not null)
             {
-                moved |= PushAbove(others, x, ref y, fresh, halfWidth);
+                moved |= Push(others, x, ref y, fresh, halfWidth, up);
             }
             if (!moved)
             {
@@ -101,8 +118,8 @@ internal static class FloatingTextPool
         return y;
     }
 
-    /// <summary>Moves <paramref name="y"/> above each text of <paramref name="pool"/> it would touch; true when it moved.</summary>
-    private static bool PushAbove(GameObject?[] pool, float x, ref float y, FloatingTextAnim fresh, float halfWidth)
+    /// <summary>Moves <paramref name="y"/> above (or below) each text of <paramref name="pool"/> it would touch; true when it moved.</summary>
+    private static bool Push(GameObject?[] pool, float x, ref float y, FloatingTextAnim fresh, float halfWidth, bool up)
     {
         var moved = false;
         for (var j = 0; j < pool.Length; j++)
@@ -120,9 +137,10 @@ internal static class FloatingTextPool
             }
             var gap = StackGap * letter;
             var drawn = anim.DrawnY;
-            if (y > drawn - gap - fresh.CatchUp(anim.Progress) && y < drawn + gap)
+            var below = drawn - gap - fresh.CatchUp(anim.Progress);
+            if (y > below && y < drawn + gap)
             {
-                y = drawn + gap;
+                y = up ? drawn + gap : below;
                 moved = true;
             }
         }

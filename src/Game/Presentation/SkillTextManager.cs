@@ -15,10 +15,13 @@ public sealed class SkillTextManager : Behaviour
 
     public int maxNum = 6;
 
+    /// <summary>Interface units at the top of the screen that a bar covers (training's); texts keep below it.</summary>
+    public float topInset;
+
     protected override void Start()
     {
         Instance = this;
-        Gos = FloatingTextPool.Build(this, pref, maxNum);
+        Gos = FloatingTextPool.Build(this, pref, maxNum, topInset);
     }
 
     /// <summary>Shows <paramref name="txt"/> near <paramref name="pos"/>; nothing when every text is busy.</summary>

@@ -28,6 +28,9 @@ public sealed class TrainingArena : Behaviour
     public const Key ResetKey = Key.T;
     public const string DummyName = "Dummy";
     public const int NumberPool = 12;
+
+    /// <summary>Interface units the training bar covers at the top of the screen.</summary>
+    public const float BarCovers = 160;
     public const float SliderWidth = 200;
     public const Key BarKey = Key.Tab;
     public const GamepadButton BarButton = GamepadButton.Back;
@@ -143,6 +146,12 @@ public sealed class TrainingArena : Behaviour
         if (GameObject.Find("TextCoinManager")?.GetComponent<TextCoinManager>() is { } numbers)
         {
             numbers.maxNum = NumberPool;
+            numbers.topInset = BarCovers;
+        }
+        // Labels stacked up under the bar would be hidden by it.
+        if (GameObject.Find("SkillTextManager")?.GetComponent<SkillTextManager>() is { } labels)
+        {
+            labels.topInset = BarCovers;
         }
         return arena;
     }

@@ -149,6 +149,60 @@ public class FloatingTextTests
         }
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(160f)] // under training's bar
+    public void Hits_at_the_top_of_the_view_stack_their_labels_downwards_instead_of_piling_up_at_the_edge(float covered)
+    {
+        var (stage, rig) = Make();
+        foreach (var go in rig.SkillTexts.Gos)
+        {
+            go!.GetComponent<FloatingTextAnim>()!.topInset = covered;
+        }
+        rig.Follow.Enabled = false;
+        // The level's opening close-in done: the view stays as the labels are placed in it.
+        for (var i = 0; i < 600; i++)
+        {
+            var before = stage.Camera.OrthographicSize;
+            stage.Step();
+            if (stage.Camera.OrthographicSize == before)
+            {
+                break;
+            }
+        }
+        var texts = rig.SkillTexts;
+        var ceiling = stage.Camera.ViewportToWorldPoint(new Vector2(0.5f, 0.97f));
+        for (var i = 0; i < 3; i++)
+        {
+            texts.playEffect(new Vector3(ceiling, 0), "LEG KICK");
+            stage.Run(0.05f);
+        }
+        var shown = Array.FindAll(texts.Gos, g => g!.ActiveSelf);
+        Assert.Equal(3, shown.Length);
+        var size = Label(shown[0]!).Canvas!.Size;
+        for (var frame = 0; frame < 60 && shown[0]!.ActiveSelf; frame++)
+        {
+            var boxes = new List<(Vector2 Min, Vector2 Max)>();
+            foreach (var go in shown)
+            {
+                var label = Label(go!);
+                var ink = Engine.Rendering.StrokeFont.Measure(label.Value, label.FontSize * go!.Transform.LocalScale.Y * Text.SizeScale);
+                var c = label.RectTransform.AnchoredPosition;
+                boxes.Add((c - (0.5f * ink), c + (0.5f * ink)));
+                Assert.True(c.Y + (0.5f * ink.Y) <= size.Y - covered, $"a label is cut at the top at frame {frame}");
+            }
+            for (var a = 0; a < boxes.Count; a++)
+            {
+                for (var b = a + 1; b < boxes.Count; b++)
+                {
+                    var apart = boxes[a].Min.Y >= boxes[b].Max.Y || boxes[b].Min.Y >= boxes[a].Max.Y;
+                    Assert.True(apart, $"labels {a} and {b} overlap at frame {frame}");
+                }
+            }
+            stage.Step();
+        }
+    }
+
     [Fact]
     public void A_label_popping_in_keeps_its_shadow_as_close_to_its_letters_as_at_full_size()
     {
