@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 using RagdollArena.Engine.Audio;
 using RagdollArena.Engine.Devices;
 using RagdollArena.Engine.Input;
@@ -70,7 +72,13 @@ public sealed partial class GameHost
     /// <summary>The real clock now, in seconds: for a loop that paces itself by real time (a replay being watched).</summary>
     public double ClockSeconds => _clock.RealSeconds;
 
-    public static GameHost Current => _current ?? throw new InvalidOperationException("no game host is running");
+    // The throw stands apart so that the read itself is small enough to be inlined where it is
+    // asked for (every Time, Input and Camera.Main read of every behaviour, every frame).
+    public static GameHost Current => _current ?? NoCurrent();
+
+    [DoesNotReturn]
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static GameHost NoCurrent() => throw new InvalidOperationException("no game host is running");
 
     public static bool HasCurrent => _current is not null;
 
