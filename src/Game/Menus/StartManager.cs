@@ -361,10 +361,13 @@ public sealed class StartManager : Behaviour
     /// <summary>The start panel's button that opened the panel on screen: keys come back to it.</summary>
     private Selectable? _startOpener;
 
+    /// <summary>The mode card that opened the level grid: Back from the grid comes back to it.</summary>
+    private Selectable? _modeOpener;
+
     /// <summary>
     /// Keys and pad land on the panel's first button; a mouse player sees no ring until a key is
     /// pressed. Back on the start panel, keys land on the button that left it (Options after the
-    /// options), not on One player.
+    /// options), not on One player; back on the mode strip, on the mode whose levels were open.
     /// </summary>
     public void Focus(GameObject? panel)
     {
@@ -377,10 +380,19 @@ public sealed class StartManager : Behaviour
         {
             _startOpener = leaving;
         }
-        var opener = panel == start ? _startOpener : null;
+        var modes = GUISelectMode;
+        if (panel == GUISelect && modes is not null && Ui.Focused is { } card && card && card.Transform.IsChildOf(modes.Transform))
+        {
+            _modeOpener = card;
+        }
+        var opener = panel == start ? _startOpener : panel == modes ? _modeOpener : null;
         if (panel == start)
         {
             _startOpener = null;
+        }
+        if (panel == modes)
+        {
+            _modeOpener = null;
         }
         if (!first.Interactable)
         {

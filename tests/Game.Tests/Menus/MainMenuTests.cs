@@ -212,6 +212,29 @@ public sealed class MainMenuTests
     }
 
     [Fact]
+    public void Back_from_a_mode_s_level_grid_the_keys_land_on_that_mode()
+    {
+        using var rig = new MenuRig();
+        rig.Store.SetInt("Armory" + PrefKeys.UnlockedSuffix, 1);
+        var menu = rig.OpenMenu();
+        rig.Run(1.2f);
+        menu.activeSelectMode();
+        rig.Run(0.5f);
+        rig.Press(Key.Down);
+        rig.Press(Key.Right);
+        Assert.Equal("Mode1", Ui.Focused!.Name);
+        rig.Press(Key.Enter);
+        rig.Run(0.5f);
+        Assert.True(menu.GUISelect!.ActiveSelf);
+
+        rig.Press(Key.Escape);
+        rig.Run(1);
+        Assert.True(menu.GUISelectMode!.ActiveSelf);
+        Assert.Equal("Mode1", Ui.Focused!.Name);
+        Assert.Equal(-MainMenuScene.CardSpacing, MenuRig.Find<ScrollRectSnap_CS>("ModeStrip").panel!.AnchoredPosition.X, 2f);
+    }
+
+    [Fact]
     public void Every_menu_opening_asks_for_an_interstitial_two_seconds_in()
     {
         using var rig = new MenuRig();
