@@ -203,6 +203,14 @@ public sealed partial class MatchRig
         Level.btnVideoAds = button;
     }
 
+    private static void FocusIfShown(Button b)
+    {
+        if (b && b.GameObject.ActiveInHierarchy)
+        {
+            Ui.SetFocus(b, Ui.FocusVisible);
+        }
+    }
+
     private static Text Score(Component parent, string name, string caption, Vector2 at, Color color)
     {
         var box = UiFactory.Panel(name + "Box", parent, new Vector2(260, 170), MatchStyle.Row, 24);
@@ -267,6 +275,9 @@ public sealed partial class MatchRig
         var toLeft = MatchStyle.Button("btnJoyRight", card, new Vector2(230, 48), new Vector2(120, -92), "MOVE LEFT", MatchStyle.Slate, Level.changeJoyToRight);
         Level.btnJoyLeft = toRight.GameObject;
         Level.btnJoyRight = toLeft.GameObject;
+        // The pressed one hides for the other: the keys go with it instead of falling to RESUME.
+        toRight.OnClick.AddListener(() => FocusIfShown(toLeft));
+        toLeft.OnClick.AddListener(() => FocusIfShown(toRight));
 
         var row = UiFactory.Rect("Buttons", card, new Vector2(780, 90));
         row.AnchoredPosition = new Vector2(0, -195);

@@ -1,3 +1,4 @@
+using RagdollArena.Engine.UI;
 using RagdollArena.Engine.Core;
 using RagdollArena.Engine.Storage;
 using RagdollArena.Game.Economy;
@@ -291,17 +292,15 @@ public class LevelFlowTests
         Assert.Equal(!stickLeft, screen.canvasJoyRight!.ActiveSelf);
         Assert.Equal(stickLeft, level.btnJoyLeft!.ActiveSelf);
 
-        if (stickLeft)
-        {
-            level.changeJoyToLeft();
-        }
-        else
-        {
-            level.changeJoyToRight();
-        }
+        // Pressed by keys on the pause panel: the button that shows now takes the keys.
+        level.click_Pause();
+        var pressed = (stickLeft ? level.btnJoyLeft : level.btnJoyRight!).GetComponent<Button>()!;
+        Ui.SetFocus(pressed, visible: true);
+        pressed.OnClick.Invoke();
         Assert.Equal(stickLeft ? 1 : 0, Prefs.GetInt(PrefKeys.JOY_LEFT));
         Assert.Equal(!stickLeft, screen.canvasJoyLeft.ActiveSelf);
         Assert.Equal(!stickLeft, level.btnJoyLeft.ActiveSelf);
+        Assert.Same((stickLeft ? level.btnJoyRight! : level.btnJoyLeft).GetComponent<Button>(), Ui.Focused);
     }
 
     [Fact]
