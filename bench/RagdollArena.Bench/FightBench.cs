@@ -109,7 +109,7 @@ internal static class FightBench
     /// Every frame is the whole frame a player's fight runs, its draw list built, sorted and drawn
     /// into a renderer that keeps nothing: only the window is missing.
     /// </summary>
-    public static (double Factor, long Bytes, long ThreadBytes) RealTimeFactor(int frames)
+    public static (double Factor, double PhysicsFactor, long Bytes, long ThreadBytes) RealTimeFactor(int frames)
     {
         var host = Build(8, armory: false, [], out var clock);
         return SideBySide.RealTimeFactor(host, clock, WarmUp, frames);

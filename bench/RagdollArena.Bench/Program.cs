@@ -165,8 +165,8 @@ internal static class Program
         }
         if (Wanted("headless-8-fighters"))
         {
-            var (factor, bytes, threadBytes) = FightBench.RealTimeFactor(frames);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"headless-8-fighters: {factor:0.0}x real time at 60 frames a second, {bytes} bytes ({threadBytes} on the game's thread)"));
+            var (factor, physicsFactor, bytes, threadBytes) = FightBench.RealTimeFactor(frames);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"headless-8-fighters: {factor:0.0}x real time at 60 frames a second (Aether's step alone {physicsFactor:0.0}x), {bytes} bytes ({threadBytes} on the game's thread)"));
             allocating += bytes == 0 && threadBytes == 0 ? 0 : 1;
         }
         return allocating;

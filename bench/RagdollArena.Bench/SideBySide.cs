@@ -105,14 +105,23 @@ internal static class SideBySide
     /// as the side-by-side scenarios, bytes counted the same way, and nothing timed inside the frames.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static (double Factor, long Bytes, long ThreadBytes) RealTimeFactor(GameHost host, ManualClock clock, int warmUp, int frames)
+    /// <summary>
+    /// How many times faster than real time the whole frame runs, and, timed in the same frames, how
+    /// fast Aether's step alone would have been: the first can never pass the second, and both follow
+    /// the machine's speed at that moment.
+    /// </summary>
+    public static (double Factor, double PhysicsFactor, long Bytes, long ThreadBytes) RealTimeFactor(GameHost host, ManualClock clock, int warmUp, int frames)
     {
         CollectAll();
+        // The step timer runs in the warm-up too, so its own code is compiled before the measured frames.
+        PhysicsWorld2D.StepTimer = new StepTimer();
         for (var i = 0; i < warmUp; i++)
         {
             clock.Advance(Frame);
             host.Tick();
         }
+        var timer = new StepTimer();
+        PhysicsWorld2D.StepTimer = timer;
         var before = GC.GetTotalAllocatedBytes(precise: true);
         var threadBefore = GC.GetAllocatedBytesForCurrentThread();
         var start = Stopwatch.GetTimestamp();
@@ -124,7 +133,8 @@ internal static class SideBySide
         var seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
         var threadBytes = GC.GetAllocatedBytesForCurrentThread() - threadBefore;
         var bytes = GC.GetTotalAllocatedBytes(precise: true) - before;
-        return (frames * Frame / seconds, bytes, threadBytes);
+        PhysicsWorld2D.StepTimer = null;
+        return (frames * Frame / seconds, frames * Frame / timer.Seconds, bytes, threadBytes);
     }
 
     /// <summary>Print where the frame's time goes, part by part (slightly slower measured frames).</summary>
