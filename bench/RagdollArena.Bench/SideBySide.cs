@@ -19,8 +19,10 @@ internal static class SideBySide
     // Compiled optimised from the start: the loop is never compiled again mid-run (on the game's
     // thread, between two measured frames) as a plain method's long loop would be.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static BenchResult Measure(GameHost host, ManualClock clock, int warmUp, int frames, Action? afterWarmUp = null)
+    /// <param name="parts">False: no part timers and no catching, whatever the options say (the headless line).</param>
+    public static BenchResult Measure(GameHost host, ManualClock clock, int warmUp, int frames, Action? afterWarmUp = null, bool parts = true)
     {
+        var timeParts = parts && (Sections || Catch);
         // Every scenario starts from a collected heap (an earlier scenario's and the set-up's garbage
         // gone), and no collection started by them can still be running into the measured frames.
         CollectAll();
@@ -28,7 +30,7 @@ internal static class SideBySide
         // The timers run in the warm-up too (their counts thrown away), so their own code is
         // compiled before the measured frames and not inside the parts they time.
         PhysicsWorld2D.StepTimer = new StepTimer();
-        FrameSections.Timer = Sections || Catch ? new SectionTimer() : null;
+        FrameSections.Timer = timeParts ? new SectionTimer() : null;
         for (var i = 0; i < warmUp; i++)
         {
             clock.Advance(Frame);
@@ -38,7 +40,7 @@ internal static class SideBySide
         FrameSections.Timer = null;
         afterWarmUp?.Invoke();
 
-        var watch = Catch ? GrowthWatch.Take(host) : null;
+        var watch = parts && Catch ? GrowthWatch.Take(host) : null;
         if (watch is not null)
         {
             // The walk allocates a great deal: its collections must not run on into the window.
@@ -51,7 +53,7 @@ internal static class SideBySide
         }
         var timer = new StepTimer();
         PhysicsWorld2D.StepTimer = timer;
-        var sections = Sections || Catch ? new SectionTimer() : null;
+        var sections = timeParts ? new SectionTimer() : null;
         FrameSections.Timer = sections;
         var gc0 = GC.CollectionCount(0);
         var gc1 = GC.CollectionCount(1);
@@ -76,7 +78,7 @@ internal static class SideBySide
         int[] collections = [GC.CollectionCount(0) - gc0, GC.CollectionCount(1) - gc1, GC.CollectionCount(2) - gc2];
         PhysicsWorld2D.StepTimer = null;
         FrameSections.Timer = null;
-        if (Sections)
+        if (parts && Sections)
         {
             sections!.Print(game);
         }
@@ -101,40 +103,15 @@ internal static class SideBySide
     }
 
     /// <summary>
-    /// How many times faster than the clock the game runs its frames: the same warm-up and frames
-    /// as the side-by-side scenarios, bytes counted the same way, and nothing timed inside the frames.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    /// <summary>
     /// How many times faster than real time the whole frame runs, and, timed in the same frames, how
     /// fast Aether's step alone would have been: the first can never pass the second, and both follow
-    /// the machine's speed at that moment.
+    /// the machine's speed at that moment. The same warm-up, frames and byte counts as
+    /// <see cref="Measure"/>, with no part timed and nothing caught inside the frames.
     /// </summary>
     public static (double Factor, double PhysicsFactor, long Bytes, long ThreadBytes) RealTimeFactor(GameHost host, ManualClock clock, int warmUp, int frames)
     {
-        CollectAll();
-        // The step timer runs in the warm-up too, so its own code is compiled before the measured frames.
-        PhysicsWorld2D.StepTimer = new StepTimer();
-        for (var i = 0; i < warmUp; i++)
-        {
-            clock.Advance(Frame);
-            host.Tick();
-        }
-        var timer = new StepTimer();
-        PhysicsWorld2D.StepTimer = timer;
-        var before = GC.GetTotalAllocatedBytes(precise: true);
-        var threadBefore = GC.GetAllocatedBytesForCurrentThread();
-        var start = Stopwatch.GetTimestamp();
-        for (var i = 0; i < frames; i++)
-        {
-            clock.Advance(Frame);
-            host.Tick();
-        }
-        var seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
-        var threadBytes = GC.GetAllocatedBytesForCurrentThread() - threadBefore;
-        var bytes = GC.GetTotalAllocatedBytes(precise: true) - before;
-        PhysicsWorld2D.StepTimer = null;
-        return (frames * Frame / seconds, frames * Frame / timer.Seconds, bytes, threadBytes);
+        var r = Measure(host, clock, warmUp, frames, parts: false);
+        return (frames * Frame / r.FrameSeconds, frames * Frame / r.PhysicsSeconds, r.Bytes, r.ThreadBytes);
     }
 
     /// <summary>Print where the frame's time goes, part by part (slightly slower measured frames).</summary>
