@@ -68,7 +68,6 @@ public sealed class TrainingArena : Behaviour
     private Canvas? _canvas;
     private Text? _hint;
     private Button? _firstSpawn;
-    private readonly bool[] _barButtonWasDown = new bool[2];
 
     private readonly List<HealthScript> _watched = new(32);
     private readonly List<int> _damage = new(32);
@@ -288,17 +287,10 @@ public sealed class TrainingArena : Behaviour
         Ui.SetFocus(use ? _firstSpawn : null, visible: use);
     }
 
-    private bool BarButtonPressed()
+    private static bool BarButtonPressed()
     {
-        var backend = GameHost.Current.Input.Backend;
-        var pressed = false;
-        for (var pad = 0; pad < _barButtonWasDown.Length; pad++)
-        {
-            var down = backend.IsGamepadAvailable(pad) && backend.IsGamepadButtonDown(pad, BarButton);
-            pressed |= down && !_barButtonWasDown[pad];
-            _barButtonWasDown[pad] = down;
-        }
-        return pressed;
+        var input = GameHost.Current.Input;
+        return input.GetPadButtonDown(0, BarButton) || input.GetPadButtonDown(1, BarButton);
     }
 
     /// <summary>T: the arena as it opened.</summary>
