@@ -84,12 +84,6 @@ public sealed class DailyManager : Behaviour
         Prefs.SetInt(DailyCalendar.YearKey, yearLate);
         Prefs.Save();
         setStateButton();
-        // Collected today already (the Daily button opens the window again): today's slot is
-        // covered as it was right after collecting, not shown bright with nothing left to pay.
-        if (dayCount >= 1 && dayCount <= btnGetCoin.Length && !checkGetAll())
-        {
-            btnGetCoin[dayCount - 1]._blockButton(true);
-        }
         winDaily?.SetActive(checkGetAll());
         if (winDaily?.GetComponent<Canvas>() is { } canvas && TodaySlot is { btn: { } slot })
         {
@@ -109,7 +103,9 @@ public sealed class DailyManager : Behaviour
     {
         for (var i = 0; i < btnGetCoin.Length; i++)
         {
-            btnGetCoin[i]._blockButton(i != dayCount - 1);
+            // Today's slot once collected (the Daily button opens the window again) stays covered,
+            // as it was right after collecting, not bright with nothing left to pay.
+            btnGetCoin[i]._blockButton(i != dayCount - 1 || btnGetCoin[i].check__());
         }
     }
 
