@@ -51,7 +51,7 @@ public sealed class FloatingTextAnim : Behaviour
     public float HalfWidth => label ? HalfWidthOf(label!.Value) : 0f;
 
     /// <summary>Half the ink width <paramref name="text"/> would have here, at full size and the player's text size.</summary>
-    public float HalfWidthOf(string text) => 0.5f * StrokeFont.Measure(text, worldHeight).X * Text.SizeScale;
+    public float HalfWidthOf(string text) => 0.5f * InkPerPx(text) * worldHeight * Text.SizeScale;
 
     /// <summary>Air kept between a text and the edge of the screen, in letter heights.</summary>
     public const float EdgeGap = 0.25f;
@@ -201,7 +201,7 @@ public sealed class FloatingTextAnim : Behaviour
         label.ShadowColor = label.ShadowColor.WithAlpha(_baseShadowAlpha * fade);
     }
 
-    /// <summary>Ink width of the shown text per pixel of letter size, measured again only when the text changes.</summary>
+    /// <summary>Ink width of a text per unit of letter size, measured again only when the text changes (a text's width grows with its size).</summary>
     private float InkPerPx(string text)
     {
         if (!ReferenceEquals(text, _measured))
