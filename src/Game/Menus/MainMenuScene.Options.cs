@@ -55,17 +55,17 @@ public static partial class MainMenuScene
         var joyRow = Row("RowJoystick", "Joystick side");
         var (joyLeft, shownLeft) = Segment(joyRow, "Left", -250);
         var (joyRight, shownRight) = Segment(joyRow, "Right", -100);
-        var sides = joyRow.GameObject.AddComponent(new OptionManager { JoyLeft = joyLeft.GameObject, btnLeft = shownLeft, JoyRight = joyRight.GameObject, btnRight = shownRight });
+        var sides = joyRow.GameObject.AddComponent(new OptionManager { JoyLeft = joyLeft.GameObject, btnLeft = shownLeft.GameObject, JoyRight = joyRight.GameObject, btnRight = shownRight.GameObject });
         // The keys stay on the side just chosen, which is a button in its own right.
         joyLeft.OnClick.AddListener(() =>
         {
             sides.clickActiveLeft();
-            Ui.SetFocus(shownLeft.GetComponent<Button>(), MenuInput.FocusVisible);
+            Ui.SetFocus(shownLeft, MenuInput.FocusVisible);
         });
         joyRight.OnClick.AddListener(() =>
         {
             sides.clickActiveRight();
-            Ui.SetFocus(shownRight.GetComponent<Button>(), MenuInput.FocusVisible);
+            Ui.SetFocus(shownRight, MenuInput.FocusVisible);
         });
 
         var (full, fullOn, fullOff) = Switch(Row("RowFullscreen", "Fullscreen"));
@@ -118,13 +118,13 @@ public static partial class MainMenuScene
     }
 
     /// <summary>One side of the joystick choice: a button to choose it, and the lit face shown while it is chosen.</summary>
-    private static (Button Choose, GameObject Chosen) Segment(RectTransform row, string text, float x)
+    private static (Button Choose, Button Chosen) Segment(RectTransform row, string text, float x)
     {
         var choose = MenuStyle.Button("Joy" + text, row, new Vector2(140, 48), text, MenuStyle.Off, 26).At(1, 0.5f, x, 0);
         // The chosen side is a button that changes nothing: with only the other side to land on,
         // Up and Down from the rows around passed the row by (its one button sits off to the side).
         var chosen = MenuStyle.Button("btn" + text, row, new Vector2(140, 48), text, MenuStyle.Primary, 26).At(1, 0.5f, x, 0);
-        return (choose, chosen.GameObject);
+        return (choose, chosen);
     }
 
     private static void BuildTwoPlayer(StartManager menu)
