@@ -68,6 +68,7 @@ public sealed partial class PhysicsWorld2D
     private readonly QueryReportFixtureDelegate _pointQuery;
     private int _triggerPass;
     private static int s_triggerPasses;
+    /// <summary>Steps of time taken (0 before the first).</summary>
     private int _stepCount;
 
     // What the callbacks being delivered now are about (deliveries never nest).
@@ -320,10 +321,8 @@ public sealed partial class PhysicsWorld2D
             }
             // Most resting pairs (limbs on the floor, on each other) have nobody asking how they
             // are; that is known per collider, so it is asked before the look-up of fresh contacts.
-            var aHears = a.HearsStay(_stepCount);
-            var bHears = b.HearsStay(_stepCount);
             // A hand reaching for weapons has no use for the floor it rests on.
-            if (!(aHears && a.HearsStayFrom(b.GameObject.Tag)) && !(bHears && b.HearsStayFrom(a.GameObject.Tag)))
+            if (!(a.HearsStay(_stepCount) && a.HearsStayFrom(b.GameObject.Tag)) && !(b.HearsStay(_stepCount) && b.HearsStayFrom(a.GameObject.Tag)))
             {
                 continue;
             }

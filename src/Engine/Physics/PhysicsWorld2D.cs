@@ -158,20 +158,25 @@ public sealed partial class PhysicsWorld2D : IDisposable
     /// </summary>
     private void EnsureContactRoom()
     {
-        if (_collideFirst)
-        {
-            // The pool grew while time stood still: the collision-only step it would have taken.
-            _collideFirst = false;
-            AetherWorld.Step(0f);
-        }
+        // The pool grew while time stood still: the collision-only step it would have taken.
+        CollideFirst();
         GrowContactRoom(collide: true);
     }
 
     /// <summary>The pool grew while time stood still and the step that follows still owes its collision-only step.</summary>
     private bool _collideFirst;
 
-    /// <summary>The world has taken a step of time.</summary>
-    private bool _stepped;
+    /// <summary>Takes the collision-only step a growth in stopped time owes; false when none is owed.</summary>
+    private bool CollideFirst()
+    {
+        if (!_collideFirst)
+        {
+            return false;
+        }
+        _collideFirst = false;
+        AetherWorld.Step(0f);
+        return true;
+    }
 
     /// <summary>Length of the filler rows of a growth under way over frames of stopped time, or 0.</summary>
     private int _fillSide;
@@ -234,14 +239,12 @@ public sealed partial class PhysicsWorld2D : IDisposable
         {
             return;
         }
-        if (_collideFirst && !_stepped)
+        // Before the level's first step nothing has moved, so the contacts found now are the
+        // ones that step would find, and those that begin are queued for its callbacks as they
+        // would have been. A crowd (a pool of fighters) takes milliseconds to collide first.
+        // A pause in the fight leaves it to the next step: a revival may move a fighter first.
+        if (_stepCount == 0 && CollideFirst())
         {
-            // Before the level's first step nothing has moved, so the contacts found now are the
-            // ones that step would find, and those that begin are queued for its callbacks as they
-            // would have been. A crowd (a pool of fighters) takes milliseconds to collide first.
-            // A pause in the fight leaves it to the next step: a revival may move a fighter first.
-            _collideFirst = false;
-            AetherWorld.Step(0f);
             return;
         }
         EnsureEventRoom();
@@ -278,7 +281,6 @@ public sealed partial class PhysicsWorld2D : IDisposable
         {
             return;
         }
-        _stepped = true;
         Flush();
         if (_orderDirty)
         {
@@ -877,7 +879,6 @@ public sealed partial class PhysicsWorld2D : IDisposable
             j.RemoveFromWorld();
             _broken.Add(j);
         }
-        _softBreaking.Clear();
     }
 
     /// <summary>

@@ -345,14 +345,14 @@ internal sealed class SoftLanes
         {
             return;
         }
-        Write(write, 0, l, ref a0, ref b0, vAx, vAy, wA, vBx, vBy, wB);
-        Write(write, 1, l, ref a1, ref b1, vAx, vAy, wA, vBx, vBy, wB);
-        Write(write, 2, l, ref a2, ref b2, vAx, vAy, wA, vBx, vBy, wB);
-        Write(write, 3, l, ref a3, ref b3, vAx, vAy, wA, vBx, vBy, wB);
+        Write(write, 0, ref a0, ref b0, vAx, vAy, wA, vBx, vBy, wB);
+        Write(write, 1, ref a1, ref b1, vAx, vAy, wA, vBx, vBy, wB);
+        Write(write, 2, ref a2, ref b2, vAx, vAy, wA, vBx, vBy, wB);
+        Write(write, 3, ref a3, ref b3, vAx, vAy, wA, vBx, vBy, wB);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Write(uint write, int k, int l, ref SoftBody a, ref SoftBody b, Vector128<float> vAx, Vector128<float> vAy, Vector128<float> wA, Vector128<float> vBx, Vector128<float> vBy, Vector128<float> wB)
+    private void Write(uint write, int k, ref SoftBody a, ref SoftBody b, Vector128<float> vAx, Vector128<float> vAy, Vector128<float> wA, Vector128<float> vBx, Vector128<float> vBy, Vector128<float> wB)
     {
         if ((write & (1u << k)) == 0)
         {

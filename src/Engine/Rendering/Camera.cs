@@ -87,9 +87,19 @@ public sealed class Camera : Behaviour
         }
     }
 
-    protected override void OnEnable() => GameObject.Host.Draw.Cameras.Add(this);
-
-    protected override void OnDisable() => GameObject.Host.Draw.Cameras.Remove(this);
+    // On the game's list while live, as the engine's drawables follow theirs (no callback needed).
+    private protected override void LiveChanged()
+    {
+        var live = GameObject.Host.Draw.Cameras;
+        if (Live)
+        {
+            live.Add(this);
+        }
+        else
+        {
+            live.Remove(this);
+        }
+    }
 
     private static IRenderer Screen => GameHost.Current.Renderer;
 
