@@ -265,8 +265,13 @@ internal sealed partial class UiSystem
     {
         var index = _candidates.IndexOf(from);
         var origin = _boxes[index].Center;
+        var originAcross = MathF.Abs((_boxes[index].Half.X * direction.Y) - (_boxes[index].Half.Y * direction.X));
         Selectable? best = null;
         var bestScore = float.MaxValue;
+        // A widget in the same row (or column) wins over a nearer one in the next: Right walks a row
+        // of buttons even where the row above is offset and its next button is closer.
+        Selectable? bestInLine = null;
+        var bestInLineScore = float.MaxValue;
         for (var i = 0; i < _candidates.Count; i++)
         {
             if (i == index)
@@ -293,8 +298,13 @@ internal sealed partial class UiSystem
                 bestScore = score;
                 best = _candidates[i];
             }
+            if (sideways < originAcross && score < bestInLineScore)
+            {
+                bestInLineScore = score;
+                bestInLine = _candidates[i];
+            }
         }
-        return best;
+        return bestInLine ?? best;
     }
 
     /// <summary>A direction on the frame it is first held, and again while held after the repeat delay.</summary>

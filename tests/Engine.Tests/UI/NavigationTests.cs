@@ -68,6 +68,25 @@ public class NavigationTests
     }
 
     [Fact]
+    public void Left_and_right_walk_their_own_row_where_the_row_above_is_offset_and_nearer()
+    {
+        // Training's spawn bar: wider enemy buttons above, narrower weapon buttons below, 10 apart.
+        var rig = new UiRig();
+        var canvas = UiRig.Canvas();
+        var top = Enumerable.Range(0, 4).Select(i => UiRig.Button("top" + i, canvas, 70 + (i * 116), 300, 110, 34)).ToArray();
+        var below = Enumerable.Range(0, 4).Select(i => UiRig.Button("below" + i, canvas, 64 + (i * 104), 256, 98, 34)).ToArray();
+        rig.Frame();
+
+        Ui.SetFocus(below[1]);
+        rig.Key(Key.Right);
+        Assert.Same(below[2], Ui.Focused);
+        rig.Key(Key.Left);
+        Assert.Same(below[1], Ui.Focused);
+        rig.Key(Key.Up);
+        Assert.Same(top[1], Ui.Focused); // across rows the nearest still wins
+    }
+
+    [Fact]
     public void Up_from_a_choice_at_the_end_of_a_row_lands_on_the_wide_slider_of_the_row_right_above()
     {
         // Options rows: a wide slider per row, centred left of the last row's right-hand choice.
